@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Vesk.Engine;
+
+/// <summary>
+/// A host without a screen. Simulated: every frame advances scaled and real time by the frame
+/// time, as fast as the machine goes (tests and --fast). Paced: frames are spread over the wall
+/// clock like a device without a screen.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    private readonly SimulatedClock? m_SimulatedClock;
+
+    private HeadlessHost(IClock clock, float frameTime) : base(clock)
+    {
+        m_SimulatedClock = clock as SimulatedClock;
+        FrameTime = frameTime;
+    }
+
+    public float FrameTime { get; }
+
+    public bool IsSimulated => m_SimulatedClock is not null;
+
+    public static HeadlessHost Simulated(float frameTime = 1f / 60f) => new(new SimulatedClock(), frameTime);
+
+    public static HeadlessHost Paced(float frameTime = 1f / 60f) => new(new WallClock(), frameTime);
+
+    /// <summary>Steps <paramref name="frames"/> frames (fewer when the game quits).</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames && !HasQuit; i++)
+        {
+            m_SimulatedClock?.Advance(FrameTime);
+            StepFrame(FrameTime);
+        }
+    }
+
+    /// <summary>Steps frames for <paramref name="seconds"/> of frame time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Runs until the game quits or <paramref name="maxFrames"/> frames have run, then quits.</summary>
+    public void Run(int? maxFrames)
+    {
+        var pace = Stopwatch.StartNew();
+        var frame = 0L;
+        while (!HasQuit && (maxFrames is null || frame < maxFrames))
+        {
+            Step();
+            frame++;
+            if (IsSimulated) continue;
+            var ahead = frame * FrameTime - pace.Elapsed.TotalSeconds;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+        Quit();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vesk.Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhonePlayer,
+}

@@ -1,0 +1,9 @@
+namespace Vesk.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Vesk.Engine;
+
+/// <summary>
+/// A running timed routine: an iterator stepped by the world once per frame. It yields
+/// null (one frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+/// a <see cref="Task"/> (until it completes), another <see cref="Routine"/> (until it ends)
+/// or a nested iterator. It ends when its body ends, when it is stopped, or when its host
+/// behaviour is disabled or destroyed.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> m_Stack = new();
+    private int m_ResumeFrame;
+    private double m_ScaledUntil = double.NegativeInfinity;
+    private double m_RealUntil = double.NegativeInfinity;
+    private Task? m_Task;
+    private Routine? m_Inner;
+
+    internal Routine(Behaviour host, IEnumerator body)
+    {
+        Host = host;
+        m_Stack.Push(body);
+        IsRunning = true;
+    }
+
+    public Behaviour Host { get; }
+
+    public bool IsRunning { get; private set; }
+
+    public void Stop()
+    {
+        IsRunning = false;
+        m_Stack.Clear();
+        m_Task = null;
+        m_Inner = null;
+    }
+
+    internal bool IsWaiting()
+    {
+        if (Time.FrameCount < m_ResumeFrame) return true;
+        if (Time.ScaledTimeExact < m_ScaledUntil) return true;
+        if (Time.RealtimeExact < m_RealUntil) return true;
+        if (m_Task is { IsCompleted: false }) return true;
+        return m_Inner is { IsRunning: true };
+    }
+
+    /// <summary>Runs the body up to its next yield.</summary>
+    internal void Advance()
+    {
+        m_ScaledUntil = m_RealUntil = double.NegativeInfinity;
+        m_Task = null;
+        m_Inner = null;
+        while (IsRunning && m_Stack.Count > 0)
+        {
+            var top = m_Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "routine on " + Host.GameObject.Name);
+                Stop();
+                return;
+            }
+            if (!IsRunning) return;
+            if (!moved)
+            {
+                m_Stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    m_ResumeFrame = Time.FrameCount + 1;
+                    return;
+                case WaitForSeconds wait:
+                    m_ScaledUntil = Time.ScaledTimeExact + wait.Seconds;
+                    return;
+                case WaitForSecondsRealtime wait:
+                    m_RealUntil = Time.RealtimeExact + wait.Seconds;
+                    return;
+                case Task task:
+                    m_Task = task;
+                    return;
+                case Routine inner:
+                    m_Inner = inner;
+                    return;
+                case IEnumerator nested:
+                    m_Stack.Push(nested);
+                    continue;
+                default:
+                    m_ResumeFrame = Time.FrameCount + 1;
+                    return;
+            }
+        }
+        IsRunning = false;
+    }
+}

@@ -1,0 +1,146 @@
+namespace Vesk.Engine;
+
+// The behaviour lifecycle and hierarchy bookkeeping of a world.
+public sealed partial class World
+{
+    internal void AddRoot(GameObject obj)
+    {
+        if (obj.SurvivesSceneLoad) m_PersistentRoots.Add(obj);
+        else m_SceneRoots.Add(obj);
+    }
+
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (!m_SceneRoots.Remove(obj)) m_PersistentRoots.Remove(obj);
+    }
+
+    internal int RootIndexOf(GameObject obj)
+    {
+        var index = m_SceneRoots.IndexOf(obj);
+        return index >= 0 ? index : m_PersistentRoots.IndexOf(obj);
+    }
+
+    internal void MoveRoot(GameObject obj, int index)
+    {
+        var roots = obj.SurvivesSceneLoad ? m_PersistentRoots : m_SceneRoots;
+        if (!roots.Remove(obj)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    internal void OnBehaviourAdded(Behaviour behaviour)
+    {
+        if (m_BuildDepth > 0)
+        {
+            m_DeferredAwake.Add(behaviour);
+            return;
+        }
+        if (behaviour.GameObject.ActiveInHierarchy) Wake(behaviour);
+    }
+
+    private void Wake(Behaviour behaviour)
+    {
+        behaviour.IsAwake = true;
+        if (behaviour is IUpdatable u) m_Updatables.Add(u, behaviour);
+        if (behaviour is IFixedUpdatable f) m_FixedUpdatables.Add(f, behaviour);
+        if (behaviour is ILateUpdatable l) m_LateUpdatables.Add(l, behaviour);
+        if (behaviour is IApplicationLifecycle a) m_LifecycleListeners.Add(a, behaviour);
+        Guard(behaviour.Awake, behaviour);
+        if (!behaviour.IsDestroyed) RefreshLive(behaviour);
+    }
+
+    /// <summary>Brings a behaviour's live state in line with its enabled flag and its object's hierarchy.</summary>
+    internal void RefreshLive(Behaviour behaviour)
+    {
+        var live = !behaviour.IsDestroyed && behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy;
+        if (live == behaviour.IsLive) return;
+        behaviour.IsLive = live;
+        if (live)
+        {
+            Guard(behaviour.OnEnable, behaviour);
+            if (!behaviour.IsStarted) m_PendingStart.Add(behaviour);
+        }
+        else
+        {
+            Routines.StopAll(behaviour);
+            Guard(behaviour.OnDisable, behaviour);
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject root)
+    {
+        var active = root.ActiveInHierarchy;
+        for (var i = 0; i < root.ComponentCount; i++)
+        {
+            if (root.GetComponentAt(i) is not Behaviour behaviour) continue;
+            if (!behaviour.IsAwake)
+            {
+                if (!active) continue;
+                if (m_BuildDepth == 0) Wake(behaviour);
+                else if (!m_DeferredAwake.Contains(behaviour)) m_DeferredAwake.Add(behaviour);
+            }
+            else RefreshLive(behaviour);
+        }
+        var transform = root.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject;
+            if (child.ActiveSelf) OnHierarchyActiveChanged(child);
+        }
+    }
+
+    internal void RemoveBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.IsLive)
+        {
+            behaviour.IsLive = false;
+            Routines.StopAll(behaviour);
+            Guard(behaviour.OnDisable, behaviour);
+        }
+        if (behaviour.IsAwake) Guard(behaviour.OnDestroy, behaviour);
+        behaviour.IsDestroyed = true;
+    }
+
+    private void Teardown(GameObject obj)
+    {
+        var transform = obj.Transform;
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = transform.GetChild(i);
+            child.DetachForTeardown();
+            Teardown(child.GameObject);
+        }
+        obj.DestroyComponentsForTeardown();
+        ObjectPool.Forget(obj);
+    }
+
+    private void RunPendingStarts()
+    {
+        // Start may wake more behaviours; they start in the same pass.
+        while (m_PendingStart.Count > 0)
+        {
+            m_StartBuffer.AddRange(m_PendingStart);
+            m_PendingStart.Clear();
+            for (var i = 0; i < m_StartBuffer.Count; i++)
+            {
+                var behaviour = m_StartBuffer[i];
+                if (behaviour.IsStarted || !behaviour.IsLive) continue;
+                behaviour.IsStarted = true;
+                Guard(behaviour.Start, behaviour);
+            }
+            m_StartBuffer.Clear();
+        }
+    }
+
+    // A failing callback is logged and skipped; it never takes the frame loop down.
+    private static void Guard(Action callback, Behaviour behaviour)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, behaviour.GameObject.Name);
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Vesk.Engine;
+
+/// <summary>
+/// Ints, floats and strings by key, kept in memory and written to one file by <see cref="Save"/>
+/// as an atomic replace (temporary file, flush to disk, rename). A damaged file is set aside as
+/// "*.corrupt" and the store starts empty with an error in the log. Safe from any thread.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private const string INT = "i";
+    private const string FLOAT = "f";
+    private const string STRING = "s";
+
+    private readonly object m_Lock = new();
+    private readonly Dictionary<string, (string Type, string Value)> m_Values = new(StringComparer.Ordinal);
+    private bool m_IsDirty;
+
+    public PreferenceStore(string path)
+    {
+        Path = path;
+        Load();
+    }
+
+    public string Path { get; }
+
+    public int Count
+    {
+        get
+        {
+            lock (m_Lock) return m_Values.Count;
+        }
+    }
+
+    public void SetInt(string key, int value) => Set(key, INT, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetFloat(string key, float value) => Set(key, FLOAT, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public void SetString(string key, string value) => Set(key, STRING, value ?? "");
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, INT, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, FLOAT, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGet(key, STRING, out var text) ? text : defaultValue;
+
+    public bool HasKey(string key)
+    {
+        lock (m_Lock) return m_Values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (m_Lock)
+        {
+            if (m_Values.Remove(key)) m_IsDirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (m_Lock)
+        {
+            if (m_Values.Count > 0) m_IsDirty = true;
+            m_Values.Clear();
+        }
+    }
+
+    /// <summary>Writes the store when it changed since the last save (or was never written). Returns false when the write failed.</summary>
+    public bool Save()
+    {
+        byte[] bytes;
+        lock (m_Lock)
+        {
+            if (!m_IsDirty && File.Exists(Path)) return true;
+            bytes = Serialize();
+            m_IsDirty = false;
+        }
+        var temp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            File.Move(temp, Path, true);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            lock (m_Lock) m_IsDirty = true;
+            Log.Error("preferences could not be saved to " + Path + ": " + exception.Message);
+            return false;
+        }
+    }
+
+    private void Set(string key, string type, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (m_Lock)
+        {
+            if (m_Values.TryGetValue(key, out var old) && old.Type == type && old.Value == value) return;
+            m_Values[key] = (type, value);
+            m_IsDirty = true;
+        }
+    }
+
+    private bool TryGet(string key, string type, out string value)
+    {
+        lock (m_Lock)
+        {
+            if (m_Values.TryGetValue(key, out var entry) && entry.Type == type)
+            {
+                value = entry.Value;
+                return true;
+            }
+        }
+        value = "";
+        return false;
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, entry) in m_Values)
+            {
+                writer.WriteStartArray(key);
+                writer.WriteStringValue(entry.Type);
+                writer.WriteStringValue(entry.Value);
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(Path)) return;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(Path));
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var pair = property.Value;
+                if (pair.GetArrayLength() != 2) throw new FormatException("entry " + property.Name + " is not a pair");
+                var type = pair[0].GetString();
+                if (type is not (INT or FLOAT or STRING)) throw new FormatException("entry " + property.Name + " has an unknown type");
+                m_Values[property.Name] = (type, pair[1].GetString() ?? "");
+            }
+        }
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or IOException or DecoderFallbackException)
+        {
+            m_Values.Clear();
+            SetAside(exception.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        var corrupt = Path + ".corrupt";
+        try
+        {
+            File.Move(Path, corrupt, true);
+            Log.Error("preferences file " + Path + " is damaged (" + reason + "); kept as " + corrupt + ", starting empty");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("preferences file " + Path + " is damaged (" + reason + ") and could not be set aside: " + exception.Message);
+        }
+    }
+}

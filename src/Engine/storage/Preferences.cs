@@ -1,0 +1,37 @@
+namespace Vesk.Engine;
+
+/// <summary>
+/// The application's preference store, opened by the host in the data folder at start-up.
+/// Before a host opens one, an in-memory store in the temporary folder stands in so nothing crashes.
+/// </summary>
+public static class Preferences
+{
+    public const string FILE_NAME = "prefs.json";
+
+    private static PreferenceStore? s_Store;
+
+    public static PreferenceStore Store => s_Store ??= new PreferenceStore(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vesk-unopened-" + Environment.ProcessId + ".json"));
+
+    /// <summary>Opens (or reopens) the store of <paramref name="dataFolder"/>.</summary>
+    public static PreferenceStore Open(string dataFolder) => s_Store = new PreferenceStore(System.IO.Path.Combine(dataFolder, FILE_NAME));
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    public static bool Save() => Store.Save();
+}

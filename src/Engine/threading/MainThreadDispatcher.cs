@@ -1,0 +1,63 @@
+namespace Vesk.Engine;
+
+/// <summary>
+/// Runs actions on the main thread: posted from the main thread they run at once, from any other
+/// thread they wait in a locked queue until the owner drains it (once per frame). A failing action
+/// is logged and the rest still run.
+/// </summary>
+public sealed class MainThreadDispatcher
+{
+    private readonly object m_Lock = new();
+    private List<Action> m_Queue = new();
+    private List<Action> m_Running = new();
+
+    /// <summary>Makes a dispatcher whose main thread is the calling thread.</summary>
+    public MainThreadDispatcher() => MainThreadId = Environment.CurrentManagedThreadId;
+
+    public int MainThreadId { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public int PendingCount
+    {
+        get
+        {
+            lock (m_Lock) return m_Queue.Count;
+        }
+    }
+
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (IsMainThread)
+        {
+            Run(action);
+            return;
+        }
+        lock (m_Lock) m_Queue.Add(action);
+    }
+
+    /// <summary>Runs everything queued so far, in order; actions posted meanwhile wait for the next drain.</summary>
+    public void Drain()
+    {
+        lock (m_Lock)
+        {
+            if (m_Queue.Count == 0) return;
+            (m_Queue, m_Running) = (m_Running, m_Queue);
+        }
+        for (var i = 0; i < m_Running.Count; i++) Run(m_Running[i]);
+        m_Running.Clear();
+    }
+
+    private static void Run(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "main-thread action");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vesk.Engine;
+
+/// <summary>The source of real time: the wall clock, or a simulated clock that a host steps.</summary>
+public interface IClock
+{
+    /// <summary>Seconds since the clock was made.</summary>
+    double Seconds { get; }
+}
