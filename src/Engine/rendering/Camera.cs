@@ -1,0 +1,29 @@
+namespace Vesk.Engine;
+
+/// <summary>
+/// The view the scene is drawn from: the camera's node gives position and facing (−z),
+/// these fields the projection and the clear colour. The window backend draws from the main camera.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public static Camera? Main { get; private set; }
+
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 500f;
+
+    public Color BackgroundColor { get; set; } = Color.FromBytes(70, 150, 210);
+
+    /// <summary>The first enabled camera becomes the main one; a later one takes over when it goes.</summary>
+    protected internal override void OnEnable()
+    {
+        if (Main is null || !Main.IsActiveAndEnabled) Main = this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Main == this) Main = null;
+    }
+}

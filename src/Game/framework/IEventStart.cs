@@ -1,0 +1,7 @@
+namespace Vesk;
+
+/// <summary>Called once before the first frame.</summary>
+public interface IEventStart : IEventBehaviour
+{
+    void BehaviourStart();
+}

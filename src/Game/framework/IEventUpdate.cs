@@ -1,0 +1,7 @@
+namespace Vesk;
+
+/// <summary>Called each frame with the scaled frame time.</summary>
+public interface IEventUpdate : IEventBehaviour
+{
+    void BehaviourUpdate(float deltaTime);
+}

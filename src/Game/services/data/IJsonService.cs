@@ -1,0 +1,12 @@
+namespace Vesk;
+
+/// <summary>
+/// Turns objects into compact JSON of their public fields and back. <see cref="FromJson{T}"/> throws the
+/// library's exception on text it cannot read; callers that read outside data catch it.
+/// </summary>
+public interface IJsonService
+{
+    string ToJson(object? obj);
+
+    T? FromJson<T>(string json);
+}
