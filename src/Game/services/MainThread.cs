@@ -1,0 +1,27 @@
+using Vesk.Engine;
+
+namespace Vesk;
+
+/// <summary>
+/// The services' main-thread dispatcher: SDK callbacks from worker threads are posted here and run by the
+/// services hub once per frame; a post from the main thread runs at once. The hub makes the dispatcher at
+/// its creation, on the main thread; before that a dispatcher of the first caller's thread stands in.
+/// </summary>
+public static class MainThread
+{
+    private static MainThreadDispatcher? s_Dispatcher;
+
+    public static MainThreadDispatcher Dispatcher => s_Dispatcher ??= new MainThreadDispatcher();
+
+    /// <summary>Makes the calling thread the main thread; actions still queued on the previous dispatcher move over.</summary>
+    public static void Capture()
+    {
+        var previous = s_Dispatcher;
+        s_Dispatcher = new MainThreadDispatcher();
+        previous?.Drain();
+    }
+
+    public static void Post(Action action) => Dispatcher.Post(action);
+
+    public static void Drain() => Dispatcher.Drain();
+}

@@ -1,0 +1,53 @@
+using Vesk.Engine;
+
+namespace Vesk;
+
+/// <summary>
+/// The services configuration asset ("config/services.json"): A/B tests, analytics and ad switches, ad and
+/// attribution ids, endpoint hosts, mission definitions. Read once by the services hub; the cheat panel may
+/// flip <see cref="IsNoAds"/> at run time.
+/// </summary>
+public sealed class ServicesConfig
+{
+    public const string ASSET_PATH = "config/services.json";
+
+    public int bundleVersion;
+    public ABTestConfig[] abTestConfigs = [];
+    public bool IsTestNoAnalytic;
+    public bool IsNoAds;
+    public bool IsEditorAdsLoaded;
+    public AdsConfig ApplovinConfig = new();
+    public PlatformConfig kochavaConfig = new();
+    public string GDPR_KEY = "Gdpr";
+    public RemoteConfigData[] remoteConfigs = [];
+    public DailyMissionConfig[] dailyMissionConfigs = [];
+
+    /// <summary>The maker's API host that answers "/helper/get_time_utc".</summary>
+    public string timeServerHost = "";
+
+    /// <summary>The IP-geolocation host that answers "/json/".</summary>
+    public string locationHost = "";
+
+    /// <summary>The configuration asset, or the defaults with an error in the log when it is missing or unreadable.</summary>
+    public static ServicesConfig Load(IJsonService json, string assetPath = ASSET_PATH)
+    {
+        var text = Assets.ReadText(assetPath);
+        if (text is null) return new ServicesConfig();
+        try
+        {
+            return json.FromJson<ServicesConfig>(text) ?? new ServicesConfig();
+        }
+        catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or System.Text.Json.JsonException)
+        {
+            Log.Error("services configuration " + assetPath + " is invalid: " + exception.Message);
+            return new ServicesConfig();
+        }
+    }
+
+    /// <summary>An identifier per platform.</summary>
+    public sealed class PlatformConfig
+    {
+        public string androidID = "";
+        public string iosID = "";
+    }
+}

@@ -1,0 +1,15 @@
+namespace Vesk;
+
+/// <summary>One A/B test as the designer sets it (an entry of the services configuration's abTestConfigs). Plain data, read at start.</summary>
+public sealed class ABTestConfig
+{
+    public string KeyName = "";
+    public bool IsActive;
+    public bool IsOnlyNewInstall;
+    public bool IsOverride;
+    public string[] ListEventsAB = [];
+    public int[] ListRandomRatio = [];
+    public int DefaultValue;
+    public bool IsForceValue;
+    public int ForceValue;
+}

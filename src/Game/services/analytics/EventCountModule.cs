@@ -1,0 +1,27 @@
+namespace Vesk;
+
+/// <summary>
+/// Persistent counters by name in the normal store ("EventCount." + name; absent counts as 0). Writes become
+/// durable with the hub's next save. Made once by the services hub.
+/// </summary>
+public sealed class EventCountModule
+{
+    public const string COUNT_PREFIX = "EventCount.";
+
+    private readonly IDataService m_Data;
+
+    public EventCountModule(IDataService data) => m_Data = data;
+
+    public string GetSaveKey(string eventID) => COUNT_PREFIX + eventID;
+
+    public int GetCount(string eventID) => m_Data.GetInt(GetSaveKey(eventID), 0);
+
+    public int IncreaseCount(string eventID)
+    {
+        var count = GetCount(eventID) + 1;
+        m_Data.SetInt(GetSaveKey(eventID), count);
+        return count;
+    }
+
+    public void ResetCount(string eventID) => m_Data.SetInt(GetSaveKey(eventID), 0);
+}

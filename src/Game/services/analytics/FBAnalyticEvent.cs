@@ -1,0 +1,50 @@
+using HopRace.Sdks.Social;
+using Vesk.Engine;
+
+namespace Vesk;
+
+/// <summary>
+/// The social network's analytics sink: sends each event as an app event of the social SDK, and while the
+/// SDK is not initialised holds events back, in push order and without a size limit, until
+/// <see cref="PushCachedEvents"/> finds it ready. Made by the services hub on device builds.
+/// </summary>
+public sealed class FBAnalyticEvent : IAnalyticEvent
+{
+    private readonly List<AnalyticEventData> m_ListCachedEvents = new();
+    private readonly SocialSdk m_Sdk;
+
+    public FBAnalyticEvent() : this(SocialSdk.Instance) { }
+
+    public FBAnalyticEvent(SocialSdk sdk) => m_Sdk = sdk;
+
+    public int CachedCount => m_ListCachedEvents.Count;
+
+    public void Init() { }
+
+    public void SetUserProperty(string name, string property) { }
+
+    public void PushEvent(string eventName, float value, Dictionary<string, object>? param)
+    {
+        if (!m_Sdk.IsInitialized)
+        {
+            Log.Info("Push Facebook Event Failed: " + eventName);
+            m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, param));
+            return;
+        }
+        Log.Info("Push Facebook Event: " + eventName + ", " + value);
+        m_Sdk.LogAppEvent(eventName, value, param);
+    }
+
+    public void PushCachedEvents()
+    {
+        if (!m_Sdk.IsInitialized || m_ListCachedEvents.Count == 0) return;
+        Log.Info("Push Facebook CachedEvents: " + m_ListCachedEvents.Count);
+        // The SDK is ready, so every held event now goes straight through PushEvent without being held again.
+        for (var i = 0; i < m_ListCachedEvents.Count; i++)
+        {
+            var held = m_ListCachedEvents[i];
+            PushEvent(held.eventName, held.value, held.param);
+        }
+        m_ListCachedEvents.Clear();
+    }
+}

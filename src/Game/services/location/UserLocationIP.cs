@@ -1,0 +1,121 @@
+using System.Collections;
+using Vesk.Engine;
+
+namespace Vesk;
+
+/// <summary>
+/// The IP location service: a GET on "/json/" of the geolocation endpoint, read as a <see cref="CountryInfoIP"/>,
+/// and the built-in region table (first region in table order wins). A failed or empty answer keeps the last
+/// record. Made once by the services hub; lookups run as timed routines on the hub.
+/// </summary>
+public sealed class UserLocationIP : IUserLocation
+{
+    public const string LOCATION_PATH = "/json/";
+    public const string REGION_GDPR = "gdpr";
+
+    private readonly Behaviour m_Coroutiner;
+    private readonly IJsonService m_Jsoner;
+    private readonly string m_Url;
+    private readonly OrderedDictionary<string, Dictionary<string, string>> m_RegionDB;
+    private CountryInfoIP m_Info = new();
+    private bool m_IsHasInfo;
+
+    public UserLocationIP(Behaviour coroutiner, IJsonService jsoner, string endpointHost)
+    {
+        m_Coroutiner = coroutiner;
+        m_Jsoner = jsoner;
+        m_Url = endpointHost.TrimEnd('/') + LOCATION_PATH;
+        m_RegionDB = jsoner.FromJson<OrderedDictionary<string, Dictionary<string, string>>>(RegionTable.JSON) ?? new();
+    }
+
+    /// <summary>How long a lookup may take before it counts as a network error; the HTTP client's default unless set.</summary>
+    public TimeSpan RequestTimeout { get; set; } = WebRequest.DEFAULT_TIMEOUT;
+
+    public void RequestInfo(Action<bool> callback)
+    {
+        if (!m_Coroutiner.IsActiveAndEnabled)
+        {
+            Log.Error("Error get location info: the request host is not active");
+            callback(false);
+            return;
+        }
+        m_Coroutiner.StartRoutine(IERequestInfo(callback));
+    }
+
+    public string GetAddressInfo() => m_Info.ipAddress;
+
+    public string GetCountryName() => m_Info.countryName;
+
+    public string GetCountryCode() => m_Info.countryCode;
+
+    public string GetRegion()
+    {
+        var code = m_Info.countryCode;
+        if (string.IsNullOrEmpty(code)) return "";
+        code = code.ToLowerInvariant();
+        foreach (var region in m_RegionDB)
+        {
+            if (region.Value.ContainsKey(code)) return region.Key;
+        }
+        return "";
+    }
+
+    public bool IsRegionGDPR() => Application.IsEditor || GetRegion() == REGION_GDPR;
+
+    public bool IsHasInfo() => m_IsHasInfo;
+
+    private IEnumerator IERequestInfo(Action<bool> callback)
+    {
+        var request = WebRequest.Get(m_Url, RequestTimeout);
+        yield return request;
+        var response = request.Result;
+        if (!response.IsSuccess)
+        {
+            Log.Error("Error get location info: " + response.Error);
+            callback(false);
+            yield break;
+        }
+        Log.Info(response.Text);
+        var info = Read(response.Text);
+        if (info is null)
+        {
+            callback(false);
+            yield break;
+        }
+        m_Info = info;
+        m_IsHasInfo = true;
+        callback(true);
+    }
+
+    private CountryInfoIP? Read(string text)
+    {
+        try
+        {
+            var info = m_Jsoner.FromJson<CountryInfoIP>(text);
+            info?.FillMissing();
+            return info;
+        }
+        catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or System.Text.Json.JsonException or FormatException or InvalidCastException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The endpoint's answer; every field empty until read.</summary>
+    public sealed class CountryInfoIP
+    {
+        public string ipAddress = "";
+        public string countryCode = "";
+        public string countryName = "";
+        public string region = "";
+
+        // An explicit JSON null reads as an empty field, like an absent key.
+        internal void FillMissing()
+        {
+            ipAddress ??= "";
+            countryCode ??= "";
+            countryName ??= "";
+            region ??= "";
+        }
+    }
+}

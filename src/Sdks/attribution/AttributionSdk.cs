@@ -1,0 +1,107 @@
+using Vesk.Engine;
+
+namespace HopRace.Sdks.Attribution;
+
+/// <summary>
+/// Stand-in for the install-attribution SDK. Configure it (app id, log level, attribution retrieval), then
+/// <see cref="StartTracker"/> starts the tracker on a worker thread, ready after the configured delay when an
+/// app id is set. A running tracker records every event it is sent in the analytics journal; before that it
+/// drops them. One instance serves the process (<see cref="Instance"/>); tests install their own.
+/// </summary>
+public sealed class AttributionSdk
+{
+    public const string SDK_NAME = "attribution";
+
+    private static AttributionSdk? s_Instance;
+
+    private readonly object m_Lock = new();
+    private readonly AttributionSdkSettings m_Settings;
+    private readonly AnalyticsJournal m_Journal;
+    private volatile bool m_IsInitialized;
+    private bool m_IsStarting;
+    private string m_AppId = "";
+    private string m_Attribution = "";
+
+    public AttributionSdk(AttributionSdkSettings settings, string dataFolder)
+    {
+        m_Settings = settings;
+        m_Journal = new AnalyticsJournal(dataFolder);
+    }
+
+    /// <summary>The process's SDK, made on first use from the SDK settings and the application's data folder.</summary>
+    public static AttributionSdk Instance
+    {
+        get => s_Instance ??= new AttributionSdk(SdkSettings.Read<AttributionSdkSettings>(SDK_NAME), Application.DataPath);
+        set => s_Instance = value;
+    }
+
+    public bool IsInitialized => m_IsInitialized;
+
+    public AttributionLogLevel LogLevel { get; private set; } = AttributionLogLevel.Warn;
+
+    public bool IsAttributionRetrievalEnabled { get; private set; }
+
+    public string AppId
+    {
+        get
+        {
+            lock (m_Lock) return m_AppId;
+        }
+    }
+
+    public void SetAppId(string appId)
+    {
+        lock (m_Lock) m_AppId = appId ?? "";
+    }
+
+    public void SetLogLevel(AttributionLogLevel level) => LogLevel = level;
+
+    public void SetRetrieveAttribution(bool enabled) => IsAttributionRetrievalEnabled = enabled;
+
+    /// <summary>The install's attribution once the tracker runs with retrieval enabled; empty before.</summary>
+    public string GetAttribution()
+    {
+        lock (m_Lock) return m_Attribution;
+    }
+
+    public void StartTracker()
+    {
+        lock (m_Lock)
+        {
+            if (m_IsStarting || m_IsInitialized) return;
+            m_IsStarting = true;
+        }
+        var worker = new Thread(RunStart) { IsBackground = true, Name = "attribution sdk start" };
+        worker.Start();
+    }
+
+    public AttributionEvent CreateEvent(AttributionEventType type) => new(type);
+
+    public void SendEvent(AttributionEvent attributionEvent)
+    {
+        if (!m_IsInitialized)
+        {
+            if (LogLevel >= AttributionLogLevel.Warn) Log.Warning("attribution SDK: event " + attributionEvent.Type + " dropped, the tracker is not running");
+            return;
+        }
+        if (LogLevel >= AttributionLogLevel.Info) Log.Info("attribution SDK: send " + attributionEvent.Type);
+        m_Journal.Append(SDK_NAME, "event", [new("eventType", attributionEvent.Type.ToString()), new("name", attributionEvent.Name), new("appId", AppId)]);
+    }
+
+    private void RunStart()
+    {
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0f, m_Settings.initDelaySeconds)));
+        lock (m_Lock)
+        {
+            m_IsStarting = false;
+            if (m_AppId.Length == 0)
+            {
+                Log.Error("attribution SDK: the tracker did not start, no app id is set");
+                return;
+            }
+            if (IsAttributionRetrievalEnabled) m_Attribution = m_Settings.attribution;
+            m_IsInitialized = true;
+        }
+        if (LogLevel >= AttributionLogLevel.Info) Log.Info("attribution SDK: tracker started for " + AppId);
+    }
+}

@@ -1,0 +1,101 @@
+using Vesk.Engine;
+
+namespace HopRace.Sdks.Social;
+
+/// <summary>
+/// Stand-in for the social network's SDK. <see cref="Init"/> starts the initialisation on a worker thread,
+/// which completes after the configured delay (successfully when an app id is set) and calls the waiting
+/// handlers on that thread. Once initialised it records app activation and every app event it receives
+/// in the analytics journal; before that it drops them with a warning, as the real SDK does. One instance
+/// serves the process (<see cref="Instance"/>); tests install their own.
+/// </summary>
+public sealed class SocialSdk
+{
+    public const string SDK_NAME = "social";
+
+    private static SocialSdk? s_Instance;
+
+    private readonly object m_Lock = new();
+    private readonly List<Action> m_InitHandlers = new();
+    private readonly SocialSdkSettings m_Settings;
+    private readonly AnalyticsJournal m_Journal;
+    private volatile bool m_IsInitialized;
+    private bool m_IsInitializing;
+
+    public SocialSdk(SocialSdkSettings settings, string dataFolder)
+    {
+        m_Settings = settings;
+        m_Journal = new AnalyticsJournal(dataFolder);
+    }
+
+    /// <summary>The process's SDK, made on first use from the SDK settings and the application's data folder.</summary>
+    public static SocialSdk Instance
+    {
+        get => s_Instance ??= new SocialSdk(SdkSettings.Read<SocialSdkSettings>(SDK_NAME), Application.DataPath);
+        set => s_Instance = value;
+    }
+
+    public bool IsInitialized => m_IsInitialized;
+
+    public string AppId => m_Settings.appId;
+
+    /// <summary>Starts the initialisation (once at a time); <paramref name="onInitComplete"/> runs on the worker thread when it ends, successful or not.</summary>
+    public void Init(Action? onInitComplete)
+    {
+        lock (m_Lock)
+        {
+            if (onInitComplete is not null) m_InitHandlers.Add(onInitComplete);
+            if (m_IsInitializing) return;
+            m_IsInitializing = true;
+        }
+        var worker = new Thread(RunInit) { IsBackground = true, Name = "social sdk init" };
+        worker.Start();
+    }
+
+    public void ActivateApp()
+    {
+        if (!m_IsInitialized)
+        {
+            Log.Warning("social SDK: activation ignored, the SDK is not initialised");
+            return;
+        }
+        m_Journal.Append(SDK_NAME, "activate_app", [new("appId", m_Settings.appId)]);
+    }
+
+    /// <summary>Records one app event; the parameters are copied at the call.</summary>
+    public void LogAppEvent(string logEvent, float? valueToSum, IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (!m_IsInitialized)
+        {
+            Log.Warning("social SDK: event " + logEvent + " dropped, the SDK is not initialised");
+            return;
+        }
+        var copy = parameters is null ? null : new Dictionary<string, object>(parameters);
+        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), new("valueToSum", valueToSum), new("parameters", copy)]);
+    }
+
+    private void RunInit()
+    {
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0f, m_Settings.initDelaySeconds)));
+        Action[] handlers;
+        lock (m_Lock)
+        {
+            m_IsInitialized = m_Settings.appId.Length > 0;
+            m_IsInitializing = false;
+            handlers = m_InitHandlers.ToArray();
+            m_InitHandlers.Clear();
+        }
+        if (!m_IsInitialized) Log.Error("social SDK: initialisation failed, no app id is configured");
+        for (var i = 0; i < handlers.Length; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "social SDK init handler");
+            }
+        }
+    }
+}
