@@ -1,0 +1,20 @@
+using HopRace.App;
+
+var parsed = CommandLineParser.Parse(args);
+if (parsed.Options is null)
+{
+    Console.Error.WriteLine("hoprace: " + parsed.Error);
+    Console.Error.WriteLine(CommandLineParser.USAGE);
+    return ExitCodes.USAGE;
+}
+switch (parsed.Options.Command)
+{
+    case AppCommand.Help:
+        Console.Out.WriteLine(CommandLineParser.USAGE);
+        return ExitCodes.OK;
+    case AppCommand.Sheet:
+        Console.Out.WriteLine(PendingFeatures.SHEET);
+        return ExitCodes.OK;
+    default:
+        return GameSession.Run(parsed.Options, Console.Out, Console.Error);
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vesk.Engine;
+
+namespace HopRace.App;
+
+/// <summary>
+/// The --stats probe: a frame system that, at the end of every frame, records the time since the
+/// previous frame ended and the managed bytes this thread allocated meanwhile. Added to the world
+/// before the loop starts (<see cref="Start"/>), written out once after the loop.
+/// </summary>
+public sealed class FrameStats : IFrameSystem
+{
+    /// <summary>Frames left out of the allocation mean: start-up fills caches and pools.</summary>
+    public const int WARM_UP_FRAMES = 60;
+
+    // Percentiles cover the most recent frames only, so a long run keeps a bounded buffer.
+    public const int MAX_SAMPLES = 36_000;
+
+    private readonly float[] m_FrameMilliseconds;
+    private long m_LastTimestamp;
+    private long m_LastAllocated;
+    private long m_Frames;
+    private double m_TotalMilliseconds;
+    private double m_MaxMilliseconds;
+    private long m_WarmAllocated;
+
+    public FrameStats(int? expectedFrames)
+    {
+        m_FrameMilliseconds = new float[Math.Clamp(expectedFrames ?? MAX_SAMPLES, 1, MAX_SAMPLES)];
+    }
+
+    public long Frames => m_Frames;
+
+    public void Start()
+    {
+        m_LastTimestamp = Stopwatch.GetTimestamp();
+        m_LastAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void FixedStep(float fixedDeltaTime) { }
+
+    public void LateFrame(float deltaTime)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Record(Stopwatch.GetElapsedTime(m_LastTimestamp, now).TotalMilliseconds, allocated - m_LastAllocated);
+        m_LastTimestamp = now;
+        m_LastAllocated = allocated;
+    }
+
+    public void Record(double milliseconds, long allocatedBytes)
+    {
+        m_FrameMilliseconds[m_Frames % m_FrameMilliseconds.Length] = (float)milliseconds;
+        m_TotalMilliseconds += milliseconds;
+        if (milliseconds > m_MaxMilliseconds) m_MaxMilliseconds = milliseconds;
+        if (m_Frames >= WARM_UP_FRAMES) m_WarmAllocated += allocatedBytes;
+        m_Frames++;
+    }
+
+    public double MeanMilliseconds => m_Frames == 0 ? 0 : m_TotalMilliseconds / m_Frames;
+
+    public double MaxMilliseconds => m_MaxMilliseconds;
+
+    /// <summary>Mean bytes allocated per frame after the warm-up, or null when the run was no longer than it.</summary>
+    public double? MeanAllocatedBytes => m_Frames > WARM_UP_FRAMES ? (double)m_WarmAllocated / (m_Frames - WARM_UP_FRAMES) : null;
+
+    /// <summary>The nearest-rank percentile (0 to 100) of the recorded frame times.</summary>
+    public double Percentile(double percent)
+    {
+        var count = (int)Math.Min(m_Frames, m_FrameMilliseconds.Length);
+        if (count == 0) return 0;
+        var sorted = new float[count];
+        Array.Copy(m_FrameMilliseconds, sorted, count);
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(percent / 100.0 * count);
+        return sorted[Math.Clamp(rank, 1, count) - 1];
+    }
+
+    public void Write(TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(c, "frames: {0}", m_Frames));
+        output.WriteLine(string.Format(c, "frame time ms: mean {0:0.000} p50 {1:0.000} p95 {2:0.000} max {3:0.000}",
+            MeanMilliseconds, Percentile(50), Percentile(95), MaxMilliseconds));
+        var allocated = MeanAllocatedBytes;
+        output.WriteLine(allocated is null
+            ? "allocated bytes per frame: n/a (needs more than " + WARM_UP_FRAMES + " frames)"
+            : string.Format(c, "allocated bytes per frame: mean {0:0.0} over {1} frames after the first {2}", allocated, m_Frames - WARM_UP_FRAMES, WARM_UP_FRAMES));
+    }
+}

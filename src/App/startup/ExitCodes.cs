@@ -1,0 +1,10 @@
+namespace HopRace.App;
+
+/// <summary>The program's exit codes, for scripts and CI.</summary>
+public static class ExitCodes
+{
+    public const int OK = 0;
+    public const int FAILED = 1;
+    public const int USAGE = 2;
+    public const int ALREADY_RUNNING = 3;
+}

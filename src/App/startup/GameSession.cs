@@ -1,0 +1,111 @@
+using HopRace.Scene;
+using Vesk;
+using Vesk.Engine;
+using Vesk.Engine.Raylib;
+
+namespace HopRace.App;
+
+/// <summary>
+/// One run of the game from a parsed command line: claims the data folder, sets up the
+/// application facts, preferences and log, builds the window or headless host, loads the main
+/// scene, runs the loop and leaves through the quit notice. Everything it set up is undone on return.
+/// </summary>
+public static class GameSession
+{
+    public const string LOG_FILE_NAME = "hoprace.log";
+
+    public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("hoprace: the data folder " + dataDir + " cannot be made: " + exception.Message);
+            return ExitCodes.FAILED;
+        }
+
+        using var instanceLock = InstanceLock.TryAcquire(dataDir);
+        if (instanceLock is null)
+        {
+            error.WriteLine("hoprace: another Hop Race is already running with the data folder " + dataDir + "; close it first (this one did not start and changed nothing)");
+            return ExitCodes.ALREADY_RUNNING;
+        }
+
+        Application.DataPath = dataDir;
+        Application.IsEditor = options.Editor;
+        Preferences.Open(dataDir);
+        Log.Filter = options.Editor ? LogFilter.All : LogFilter.WarningsAndErrors;
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE_NAME));
+        var consoleLog = new ConsoleLogSink();
+        Log.AddSink(fileLog);
+        Log.AddSink(consoleLog);
+        try
+        {
+            PendingFeatures.Report(options, output);
+            Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
+            if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
+            return RunHost(options, output, error);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "Hop Race stopped on an error");
+            return ExitCodes.FAILED;
+        }
+        finally
+        {
+            EventController.TraceSink = null;
+            Log.RemoveSink(consoleLog);
+            Log.RemoveSink(fileLog);
+        }
+    }
+
+    private static int RunHost(CommandLineOptions options, TextWriter output, TextWriter error)
+    {
+        var stats = options.Stats ? new FrameStats(options.Frames) : null;
+        using var signals = new QuitSignals();
+        if (options.Headless)
+        {
+            var frameTime = 1f / Application.TargetFrameRate;
+            using var host = options.Fast ? HeadlessHost.Simulated(frameTime) : HeadlessHost.Paced(frameTime);
+            Prepare(host, stats);
+            host.Run(options.Frames);
+        }
+        else
+        {
+            WindowHost host;
+            try
+            {
+                host = new WindowHost(new WindowSettings
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    TargetFrameRate = options.Uncapped ? 0 : Application.TargetFrameRate,
+                    ScreenshotPath = options.Screenshot,
+                });
+            }
+            catch (InvalidOperationException exception)
+            {
+                error.WriteLine("hoprace: " + exception.Message);
+                return ExitCodes.FAILED;
+            }
+            using (host)
+            {
+                Prepare(host, stats);
+                host.Run(options.Frames);
+            }
+        }
+        stats?.Write(output);
+        Log.Info("Hop Race stopped");
+        return ExitCodes.OK;
+    }
+
+    private static void Prepare(EngineHost host, FrameStats? stats)
+    {
+        if (stats is not null) host.World.AddSystem(stats);
+        host.Load(MainScene.Definition);
+        stats?.Start();
+    }
+}

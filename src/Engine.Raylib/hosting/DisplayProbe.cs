@@ -1,0 +1,26 @@
+using System.Runtime.InteropServices;
+
+namespace Vesk.Engine.Raylib;
+
+/// <summary>
+/// Checks, before Raylib is asked for a window, that an X display can be reached: Raylib does not
+/// survive a failed window set-up, so a missing display must be caught first and reported.
+/// </summary>
+public static unsafe class DisplayProbe
+{
+    /// <summary>Why no window can be opened here, or null when it can (or the platform has no X11 to check).</summary>
+    public static string? FindProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        // Kept loaded: the window library opens the same one right after.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "libX11 is not installed";
+        var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var connection = open(IntPtr.Zero);
+        if (connection == IntPtr.Zero) return "the X display " + display + " cannot be reached";
+        close(connection);
+        return null;
+    }
+}

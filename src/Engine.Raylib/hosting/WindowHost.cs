@@ -1,0 +1,101 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Vesk.Engine.Raylib;
+
+/// <summary>
+/// The engine host with a native window. The constructor opens the window (or throws when no
+/// display can be reached); <see cref="Run"/> steps the same engine frame as the headless host with
+/// the measured frame time until the window closes, the game quits or the frame limit is reached;
+/// quitting closes the window. Focus loss and regain are the pause and resume notices.
+/// </summary>
+public sealed class WindowHost : EngineHost
+{
+    private readonly WindowSettings m_Settings;
+    private readonly SceneRenderer m_Renderer;
+    private readonly FocusTracker m_Focus = new();
+    private bool m_IsLastFrame;
+    private bool m_ScreenshotTaken;
+    private bool m_WindowOpen;
+
+    public WindowHost(WindowSettings settings) : base(new WallClock())
+    {
+        m_Settings = settings;
+        var problem = DisplayProbe.FindProblem();
+        if (problem is not null) throw new InvalidOperationException("no window can be opened (" + problem + "); run with --headless or under xvfb-run");
+        // Raylib's own notes go to standard output, which belongs to the program (event traces).
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened; run with --headless or under xvfb-run");
+        }
+        m_WindowOpen = true;
+        SetTargetFPS(settings.TargetFrameRate);
+        m_Renderer = new SceneRenderer(settings.Title);
+        m_Renderer.Load();
+        Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Renderer.FontPath ?? "built-in"));
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> frames have run.</summary>
+    public void Run(int? maxFrames)
+    {
+        var previous = Clock.Seconds;
+        var frameTime = 1f / (m_Settings.TargetFrameRate > 0 ? m_Settings.TargetFrameRate : Application.TargetFrameRate);
+        while (!HasQuit)
+        {
+            if (WindowShouldClose())
+            {
+                DrawClosingFrame();
+                Quit();
+                break;
+            }
+            switch (m_Focus.Observe(IsWindowFocused()))
+            {
+                case FocusChange.Lost:
+                    Log.Info("window lost focus: pausing");
+                    Pause();
+                    break;
+                case FocusChange.Gained:
+                    Log.Info("window has focus: resuming");
+                    Resume();
+                    break;
+            }
+            var now = Clock.Seconds;
+            if (FramesRun > 0) frameTime = (float)(now - previous);
+            previous = now;
+            m_IsLastFrame = maxFrames is not null && FramesRun + 1 >= maxFrames;
+            StepFrame(frameTime);
+            if (m_IsLastFrame) Quit();
+        }
+    }
+
+    protected override void AfterFrame() => DrawFrame(m_IsLastFrame || Application.IsQuitRequested);
+
+    protected override void OnQuit()
+    {
+        if (!m_WindowOpen) return;
+        m_WindowOpen = false;
+        m_Renderer.Dispose();
+        CloseWindow();
+    }
+
+    // The close button ends the loop between frames, so the last picture is drawn once more to be captured.
+    private void DrawClosingFrame()
+    {
+        if (m_Settings.ScreenshotPath is not null && !m_ScreenshotTaken) DrawFrame(true);
+    }
+
+    private void DrawFrame(bool isLast)
+    {
+        BeginDrawing();
+        m_Renderer.Draw(GetScreenWidth(), GetScreenHeight());
+        if (isLast && m_Settings.ScreenshotPath is not null && !m_ScreenshotTaken)
+        {
+            m_ScreenshotTaken = true;
+            Screenshot.Capture(m_Settings.ScreenshotPath);
+        }
+        EndDrawing();
+    }
+}

@@ -1,0 +1,80 @@
+using HopRace.App;
+using Xunit;
+
+namespace App.Tests;
+
+public class CommandLineParserTests
+{
+    public static TheoryData<string[], CommandLineOptions> AcceptedLines => new()
+    {
+        { Array.Empty<string>(), new CommandLineOptions() },
+        { new[] { "--headless", "--fast", "--frames", "120", "--data-dir", "/tmp/a dir" }, new CommandLineOptions { Headless = true, Fast = true, Frames = 120, DataDir = "/tmp/a dir" } },
+        { new[] { "--frames", "1", "--screenshot", "out/Shot.PNG" }, new CommandLineOptions { Frames = 1, Screenshot = "out/Shot.PNG" } },
+        { new[] { "--size", "720x480" }, new CommandLineOptions { Width = 720, Height = 480 } },
+        { new[] { "--size", "64X8192" }, new CommandLineOptions { Width = 64, Height = 8192 } },
+        {
+            new[] { "--editor", "--autoplay", "--trace-events", "--light-water", "--stats", "--uncapped", "--mute", "--dump-sounds", "sounds" },
+            new CommandLineOptions { Editor = true, Autoplay = true, TraceEvents = true, LightWater = true, Stats = true, Uncapped = true, Mute = true, DumpSoundsDir = "sounds" }
+        },
+        { new[] { "--headless", "--frames", "30" }, new CommandLineOptions { Headless = true, Frames = 30 } },
+        { new[] { "sheet", "https://docs.example.com/d/abc" }, new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = "https://docs.example.com/d/abc" } },
+        { new[] { "sheet", "http://127.0.0.1:8080/x", "--skip-first-line" }, new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = "http://127.0.0.1:8080/x", SkipFirstLine = true } },
+        { new[] { "--frames", "5", "--help" }, new CommandLineOptions { Command = AppCommand.Help } },
+    };
+
+    [Theory]
+    [MemberData(nameof(AcceptedLines))]
+    public void AcceptedLinesGiveEveryValue(string[] args, CommandLineOptions expected)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.NotNull(result.Options);
+        // Every property, so an option that leaks into another's value is caught too.
+        foreach (var property in typeof(CommandLineOptions).GetProperties())
+        {
+            Assert.True(Equals(property.GetValue(expected), property.GetValue(result.Options)),
+                property.Name + ": expected " + property.GetValue(expected) + ", got " + property.GetValue(result.Options));
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames x", "--frames")]
+    [InlineData("--frames -1", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames +5", "--frames")]
+    [InlineData("--frames 99999999999", "--frames")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--size 10", "--size")]
+    [InlineData("--size 540x", "--size")]
+    [InlineData("--size x960", "--size")]
+    [InlineData("--size 540x960x2", "--size")]
+    [InlineData("--size 63x960", "--size")]
+    [InlineData("--size 540x8193", "--size")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--dump-sounds", "--dump-sounds needs a value")]
+    [InlineData("--fast", "--fast only works together with --headless")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--stats --stats", "--stats is given more than once")]
+    [InlineData("--frames 5 --frames 6", "--frames is given more than once")]
+    [InlineData("--editor sheet http://127.0.0.1/x", "must come first")]
+    [InlineData("extra", "unknown option 'extra'")]
+    [InlineData("sheet", "sheet needs the URL")]
+    [InlineData("sheet --skip-first-line", "sheet needs the URL")]
+    [InlineData("sheet not-a-url", "http or https URL")]
+    [InlineData("sheet file:///etc/passwd", "http or https URL")]
+    [InlineData("sheet http://127.0.0.1/x --editor", "only --skip-first-line")]
+    [InlineData("sheet http://127.0.0.1/x --skip-first-line --skip-first-line", "more than once")]
+    public void BadLinesAreRefusedWithTheReason(string line, string reasonPart)
+    {
+        var result = CommandLineParser.Parse(line.Split(' '));
+
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.Contains(reasonPart, result.Error);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace App.Tests;
+
+/// <summary>Runs the built hoprace program (the copy next to these tests) as a child process, with a time limit.</summary>
+public sealed class AppProcess : IDisposable
+{
+    public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(90);
+
+    private readonly Process m_Process;
+    private readonly StringBuilder m_Output = new();
+    private readonly StringBuilder m_Error = new();
+    private readonly object m_Lock = new();
+
+    private AppProcess(IReadOnlyList<string> args, IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string?>? environment)
+    {
+        // The command is dotnet itself, or the launcher with dotnet as its program.
+        var command = new List<string>(launcher) { DotnetHost, ProgramPath };
+        command.AddRange(args);
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        for (var i = 1; i < command.Count; i++) info.ArgumentList.Add(command[i]);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
+        }
+        m_Process = new Process { StartInfo = info };
+        m_Process.OutputDataReceived += (_, e) => Append(m_Output, e.Data);
+        m_Process.ErrorDataReceived += (_, e) => Append(m_Error, e.Data);
+        m_Process.Start();
+        m_Process.StandardInput.Close();
+        m_Process.BeginOutputReadLine();
+        m_Process.BeginErrorReadLine();
+    }
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "hoprace.dll");
+
+    // The dotnet CLI tells its children where it lives; fall back to the one on PATH.
+    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    public int Id => m_Process.Id;
+
+    public string Output { get { lock (m_Lock) return m_Output.ToString(); } }
+
+    public string Error { get { lock (m_Lock) return m_Error.ToString(); } }
+
+    /// <summary>
+    /// Starts the program; <paramref name="launcher"/> wraps it (xvfb-run and its arguments) when given;
+    /// <paramref name="environment"/> sets variables, or removes those given as null.
+    /// </summary>
+    public static AppProcess Start(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string?>? environment = null) =>
+        new(args, launcher ?? Array.Empty<string>(), environment);
+
+    /// <summary>Runs the program to its end and returns its exit code.</summary>
+    public static (int ExitCode, string Output, string Error) Run(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var process = Start(args, launcher, environment);
+        var code = process.WaitForExit(DEFAULT_TIMEOUT);
+        return (code, process.Output, process.Error);
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!m_Process.WaitForExit(timeout))
+        {
+            m_Process.Kill(true);
+            throw new TimeoutException("hoprace did not finish within " + timeout + "\nstdout:\n" + Output + "\nstderr:\n" + Error);
+        }
+        m_Process.WaitForExit();
+        return m_Process.ExitCode;
+    }
+
+    /// <summary>Waits until standard error has a line containing <paramref name="text"/>.</summary>
+    public void WaitForError(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Error.Contains(text, StringComparison.Ordinal))
+        {
+            if (m_Process.HasExited || clock.Elapsed > timeout)
+            {
+                throw new TimeoutException("hoprace never wrote '" + text + "'\nstdout:\n" + Output + "\nstderr:\n" + Error);
+            }
+            Thread.Sleep(20);
+        }
+    }
+
+    public void Kill() => m_Process.Kill(true);
+
+    public void Dispose()
+    {
+        if (!m_Process.HasExited) m_Process.Kill(true);
+        m_Process.Dispose();
+    }
+
+    private void Append(StringBuilder target, string? line)
+    {
+        if (line is null) return;
+        lock (m_Lock) target.AppendLine(line);
+    }
+}
