@@ -17,6 +17,15 @@ internal sealed class BehaviourList<T> where T : class
 
     public bool IsLive(int index) => m_Owners[index].IsLive;
 
+    /// <summary>Live and started: per-frame calls never reach a behaviour before its Start.</summary>
+    public bool IsReady(int index)
+    {
+        var owner = m_Owners[index];
+        return owner.IsLive && owner.IsStarted;
+    }
+
+    public Behaviour OwnerAt(int index) => m_Owners[index];
+
     public void Add(T item, Behaviour owner)
     {
         m_PendingItems.Add(item);

@@ -40,7 +40,8 @@ public sealed class GameObject : EngineObject
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (!t.GameObject.m_ActiveSelf) return false;
+                var obj = t.GameObject;
+                if (!obj.m_ActiveSelf || obj.IsBeingDestroyed) return false;
             }
             return !IsDestroyed;
         }
@@ -48,13 +49,16 @@ public sealed class GameObject : EngineObject
 
     public bool SurvivesSceneLoad { get; internal set; }
 
+    // Set for a whole subtree while its OnDisable/OnDestroy calls run, before it is marked destroyed.
+    internal bool IsBeingDestroyed { get; set; }
+
     public int ComponentCount => m_Components.Count;
 
     public Component GetComponentAt(int index) => m_Components[index];
 
     public void SetActive(bool value)
     {
-        if (m_ActiveSelf == value || IsDestroyed) return;
+        if (m_ActiveSelf == value || IsDestroyed || IsBeingDestroyed) return;
         var wasActive = ActiveInHierarchy;
         m_ActiveSelf = value;
         if (wasActive != ActiveInHierarchy) World.OnHierarchyActiveChanged(this);
@@ -136,15 +140,17 @@ public sealed class GameObject : EngineObject
         component.IsDestroyed = true;
     }
 
-    internal void DestroyComponentsForTeardown()
+    // Behaviours have had their callbacks by now; other components still get their removal hook.
+    internal void MarkDestroyed()
     {
         for (var i = m_Components.Count - 1; i >= 0; i--)
         {
             var component = m_Components[i];
-            component.OnRemoved();
+            if (component is not Behaviour) component.OnRemoved();
             component.IsDestroyed = true;
         }
         IsDestroyed = true;
+        IsBeingDestroyed = false;
     }
 
     public override string ToString() => Name;

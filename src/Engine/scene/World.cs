@@ -19,8 +19,8 @@ public sealed partial class World : IDisposable
     private readonly BehaviourList<ILateUpdatable> m_LateUpdatables = new();
     private readonly BehaviourList<IApplicationLifecycle> m_LifecycleListeners = new();
     private readonly List<IFrameSystem> m_Systems = new();
+    private readonly List<int> m_BatchStarts = new();
     private int m_BuildDepth;
-    private float m_FixedAccumulator;
 
     public World()
     {
@@ -68,19 +68,26 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Opens a build batch: behaviours added inside it wake together when it closes.</summary>
-    public void BeginBuild() => m_BuildDepth++;
+    public void BeginBuild()
+    {
+        if (m_BuildDepth == 0) m_BatchStarts.Add(m_DeferredAwake.Count);
+        m_BuildDepth++;
+    }
 
     public void EndBuild()
     {
         if (m_BuildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild");
         if (--m_BuildDepth > 0) return;
-        // Awake may build more objects; those join the same pass.
-        for (var i = 0; i < m_DeferredAwake.Count; i++)
+        // A batch opened by an Awake of this pass (a template built in Awake) wakes only its own
+        // part, so the new objects are awake when the build returns and the outer order holds.
+        var start = m_BatchStarts[^1];
+        m_BatchStarts.RemoveAt(m_BatchStarts.Count - 1);
+        for (var i = start; i < m_DeferredAwake.Count; i++)
         {
             var behaviour = m_DeferredAwake[i];
             if (!behaviour.IsDestroyed && !behaviour.IsAwake && behaviour.GameObject.ActiveInHierarchy) Wake(behaviour);
         }
-        m_DeferredAwake.Clear();
+        m_DeferredAwake.RemoveRange(start, m_DeferredAwake.Count - start);
     }
 
     /// <summary>Marks a root object so that it survives scene loads.</summary>
@@ -115,47 +122,98 @@ public sealed partial class World : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Destroys <paramref name="obj"/> and its subtree at once: every live behaviour gets OnDisable,
+    /// then every woken one OnDestroy (parents first), while the subtree is still in place; then it
+    /// leaves its parent. Destroying an object that is already going is a no-op.
+    /// </summary>
     public void Destroy(GameObject obj)
     {
+        if (obj.IsDestroyed || obj.IsBeingDestroyed) return;
+        MarkDying(obj);
+        DisableTree(obj);
+        NotifyDestroyTree(obj);
         if (obj.IsDestroyed) return;
         if (obj.Transform.Parent is null) RemoveRoot(obj);
         else obj.Transform.DetachForTeardown();
-        Teardown(obj);
+        FinishTree(obj);
     }
 
     /// <summary>One frame: starts, fixed steps, updates, timed routines, late updates and systems.</summary>
     public void Tick(float unscaledDeltaTime)
     {
-        var dt = Math.Clamp(unscaledDeltaTime, 0f, MaximumDeltaTime);
+        // A broken clock (NaN, a negative step) must not poison the time line.
+        var dt = float.IsNaN(unscaledDeltaTime) ? 0f : Math.Clamp(unscaledDeltaTime, 0f, MaximumDeltaTime);
         Time.BeginFrame(dt);
         RunPendingStarts();
 
-        m_FixedAccumulator += Time.DeltaTime;
-        while (m_FixedAccumulator >= Time.FixedDeltaTime)
+        while (Time.TryBeginFixedStep())
         {
-            m_FixedAccumulator -= Time.FixedDeltaTime;
-            Time.BeginFixedStep();
             m_FixedUpdatables.Flush();
             for (var i = 0; i < m_FixedUpdatables.Count; i++)
             {
-                if (m_FixedUpdatables.IsLive(i)) m_FixedUpdatables[i].FixedUpdate();
+                if (!m_FixedUpdatables.IsReady(i)) continue;
+                try
+                {
+                    m_FixedUpdatables[i].FixedUpdate();
+                }
+                catch (Exception exception)
+                {
+                    LogFailure(exception, m_FixedUpdatables.OwnerAt(i));
+                }
             }
-            for (var i = 0; i < m_Systems.Count; i++) m_Systems[i].FixedStep(Time.FixedDeltaTime);
+            for (var i = 0; i < m_Systems.Count; i++)
+            {
+                try
+                {
+                    m_Systems[i].FixedStep(Time.FixedDeltaTime);
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception, "fixed step of " + m_Systems[i].GetType().Name);
+                }
+            }
             Time.EndFixedStep();
         }
 
         m_Updatables.Flush();
         for (var i = 0; i < m_Updatables.Count; i++)
         {
-            if (m_Updatables.IsLive(i)) m_Updatables[i].Update();
+            if (!m_Updatables.IsReady(i)) continue;
+            try
+            {
+                m_Updatables[i].Update();
+            }
+            catch (Exception exception)
+            {
+                LogFailure(exception, m_Updatables.OwnerAt(i));
+            }
         }
         Routines.Tick();
         m_LateUpdatables.Flush();
         for (var i = 0; i < m_LateUpdatables.Count; i++)
         {
-            if (m_LateUpdatables.IsLive(i)) m_LateUpdatables[i].LateUpdate();
+            if (!m_LateUpdatables.IsReady(i)) continue;
+            try
+            {
+                m_LateUpdatables[i].LateUpdate();
+            }
+            catch (Exception exception)
+            {
+                LogFailure(exception, m_LateUpdatables.OwnerAt(i));
+            }
         }
-        for (var i = 0; i < m_Systems.Count; i++) m_Systems[i].LateFrame(Time.DeltaTime);
+        for (var i = 0; i < m_Systems.Count; i++)
+        {
+            try
+            {
+                m_Systems[i].LateFrame(Time.DeltaTime);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "frame of " + m_Systems[i].GetType().Name);
+            }
+        }
     }
 
     /// <summary>Tells every live listener that the application was paused (true) or resumed (false).</summary>
@@ -164,7 +222,15 @@ public sealed partial class World : IDisposable
         m_LifecycleListeners.Flush();
         for (var i = 0; i < m_LifecycleListeners.Count; i++)
         {
-            if (m_LifecycleListeners.IsLive(i)) m_LifecycleListeners[i].OnApplicationPause(isPaused);
+            if (!m_LifecycleListeners.IsLive(i)) continue;
+            try
+            {
+                m_LifecycleListeners[i].OnApplicationPause(isPaused);
+            }
+            catch (Exception exception)
+            {
+                LogFailure(exception, m_LifecycleListeners.OwnerAt(i));
+            }
         }
     }
 
@@ -173,14 +239,28 @@ public sealed partial class World : IDisposable
         m_LifecycleListeners.Flush();
         for (var i = 0; i < m_LifecycleListeners.Count; i++)
         {
-            if (m_LifecycleListeners.IsLive(i)) m_LifecycleListeners[i].OnApplicationQuit();
+            if (!m_LifecycleListeners.IsLive(i)) continue;
+            try
+            {
+                m_LifecycleListeners[i].OnApplicationQuit();
+            }
+            catch (Exception exception)
+            {
+                LogFailure(exception, m_LifecycleListeners.OwnerAt(i));
+            }
         }
     }
 
     public void Dispose()
     {
-        for (var i = m_SceneRoots.Count - 1; i >= 0; i--) Teardown(m_SceneRoots[i]);
-        for (var i = m_PersistentRoots.Count - 1; i >= 0; i--) Teardown(m_PersistentRoots[i]);
+        for (var i = m_SceneRoots.Count - 1; i >= 0; i--)
+        {
+            if (i < m_SceneRoots.Count) Destroy(m_SceneRoots[i]);
+        }
+        for (var i = m_PersistentRoots.Count - 1; i >= 0; i--)
+        {
+            if (i < m_PersistentRoots.Count) Destroy(m_PersistentRoots[i]);
+        }
         m_SceneRoots.Clear();
         m_PersistentRoots.Clear();
         if (Current == this) Current = null;

@@ -68,13 +68,13 @@ public sealed partial class World
 
     internal void OnHierarchyActiveChanged(GameObject root)
     {
-        var active = root.ActiveInHierarchy;
         for (var i = 0; i < root.ComponentCount; i++)
         {
             if (root.GetComponentAt(i) is not Behaviour behaviour) continue;
             if (!behaviour.IsAwake)
             {
-                if (!active) continue;
+                // Read afresh: an Awake before this one may have switched the object off again.
+                if (!root.ActiveInHierarchy) continue;
                 if (m_BuildDepth == 0) Wake(behaviour);
                 else if (!m_DeferredAwake.Contains(behaviour)) m_DeferredAwake.Add(behaviour);
             }
@@ -100,16 +100,48 @@ public sealed partial class World
         behaviour.IsDestroyed = true;
     }
 
-    private void Teardown(GameObject obj)
+    private static void MarkDying(GameObject obj)
+    {
+        obj.IsBeingDestroyed = true;
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) MarkDying(transform.GetChild(i).GameObject);
+    }
+
+    // A dying object is not active in the hierarchy, so refreshing turns every live behaviour off.
+    private void DisableTree(GameObject obj)
+    {
+        for (var i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is Behaviour behaviour) RefreshLive(behaviour);
+        }
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) DisableTree(transform.GetChild(i).GameObject);
+    }
+
+    private void NotifyDestroyTree(GameObject obj)
+    {
+        for (var i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is not Behaviour behaviour || behaviour.IsDestroyed) continue;
+            // Flagged first, so a destroy started from inside OnDestroy cannot call it twice.
+            behaviour.IsDestroyed = true;
+            if (behaviour.IsAwake) Guard(behaviour.OnDestroy, behaviour);
+        }
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) NotifyDestroyTree(transform.GetChild(i).GameObject);
+    }
+
+    private void FinishTree(GameObject obj)
     {
         var transform = obj.Transform;
         for (var i = transform.ChildCount - 1; i >= 0; i--)
         {
             var child = transform.GetChild(i);
             child.DetachForTeardown();
-            Teardown(child.GameObject);
+            FinishTree(child.GameObject);
         }
-        obj.DestroyComponentsForTeardown();
+        if (obj.IsDestroyed) return;
+        obj.MarkDestroyed();
         ObjectPool.Forget(obj);
     }
 
@@ -140,7 +172,10 @@ public sealed partial class World
         }
         catch (Exception exception)
         {
-            Log.Exception(exception, behaviour.GameObject.Name);
+            LogFailure(exception, behaviour);
         }
     }
+
+    private static void LogFailure(Exception exception, Behaviour behaviour) =>
+        Log.Exception(exception, behaviour.GetType().Name + " on " + behaviour.GameObject.Name);
 }

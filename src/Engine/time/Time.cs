@@ -12,9 +12,17 @@ public static class Time
     private static float s_FrameDeltaTime;
     private static double s_ScaledTime;
     private static double s_UnscaledTime;
+    private static double s_FixedTime;
+    private static double s_FixedAccumulator;
 
     /// <summary>Length of one physics step in seconds.</summary>
     public const float FixedDeltaTime = 0.02f;
+
+    private const double FIXED_STEP = 0.02;
+
+    // Frame times such as 1/60 s or 0.03 s do not add up exactly in binary; anything due within a
+    // microsecond counts as due, so step counts and waits come out as decimal arithmetic says.
+    internal const double TOLERANCE = 1e-6;
 
     /// <summary>Scaled frame time; the fixed step length while a physics step runs.</summary>
     public static float DeltaTime { get; private set; }
@@ -31,7 +39,8 @@ public static class Time
 
     internal static double RealtimeExact => s_Clock.Seconds;
 
-    public static float FixedTime { get; private set; }
+    /// <summary>Scaled seconds of physics steps run so far.</summary>
+    public static float FixedTime => (float)s_FixedTime;
 
     public static int FrameCount { get; private set; }
 
@@ -50,8 +59,8 @@ public static class Time
     {
         s_Clock = clock;
         s_TimeScale = 1f;
-        DeltaTime = UnscaledDeltaTime = FixedTime = s_FrameDeltaTime = 0f;
-        s_ScaledTime = s_UnscaledTime = 0d;
+        DeltaTime = UnscaledDeltaTime = s_FrameDeltaTime = 0f;
+        s_ScaledTime = s_UnscaledTime = s_FixedTime = s_FixedAccumulator = 0d;
         FrameCount = 0;
         InFixedStep = false;
     }
@@ -64,13 +73,18 @@ public static class Time
         s_FrameDeltaTime = unscaledDeltaTime * s_TimeScale;
         DeltaTime = s_FrameDeltaTime;
         s_ScaledTime += s_FrameDeltaTime;
+        s_FixedAccumulator += s_FrameDeltaTime;
     }
 
-    internal static void BeginFixedStep()
+    /// <summary>Starts the next physics step of this frame when one is due.</summary>
+    internal static bool TryBeginFixedStep()
     {
+        if (s_FixedAccumulator + TOLERANCE < FIXED_STEP) return false;
+        s_FixedAccumulator -= FIXED_STEP;
+        s_FixedTime += FIXED_STEP;
         InFixedStep = true;
         DeltaTime = FixedDeltaTime;
-        FixedTime += FixedDeltaTime;
+        return true;
     }
 
     internal static void EndFixedStep()

@@ -1,0 +1,4 @@
+using Xunit;
+
+// Time, Application, Log and Preferences are process-wide: tests touching them must not overlap.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
