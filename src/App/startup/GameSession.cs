@@ -17,22 +17,23 @@ public static class GameSession
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        InstanceLock? instanceLock;
         try
         {
             Directory.CreateDirectory(dataDir);
+            instanceLock = InstanceLock.TryAcquire(dataDir);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine("hoprace: the data folder " + dataDir + " cannot be made: " + exception.Message);
+            error.WriteLine("hoprace: the data folder " + dataDir + " cannot be made or used: " + exception.Message);
             return ExitCodes.FAILED;
         }
-
-        using var instanceLock = InstanceLock.TryAcquire(dataDir);
         if (instanceLock is null)
         {
             error.WriteLine("hoprace: another Hop Race is already running with the data folder " + dataDir + "; close it first (this one did not start and changed nothing)");
             return ExitCodes.ALREADY_RUNNING;
         }
+        using var heldLock = instanceLock;
 
         Application.DataPath = dataDir;
         Application.IsEditor = options.Editor;

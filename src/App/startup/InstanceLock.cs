@@ -13,14 +13,14 @@ public sealed class InstanceLock : IDisposable
 
     private InstanceLock(FileStream stream) => m_Stream = stream;
 
-    /// <summary>The lock, or null when another process holds it.</summary>
+    /// <summary>The lock, or null when another process holds it; throws when the folder cannot hold the file at all.</summary>
     public static InstanceLock? TryAcquire(string dataFolder)
     {
         try
         {
             return new InstanceLock(new FileStream(Path.Combine(dataFolder, FILE_NAME), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException)
+        catch (IOException exception) when (exception is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
         {
             return null;
         }

@@ -103,15 +103,19 @@ public class ProgramRunTests
         }
     }
 
-    [Fact]
-    public void DataFolderThatCannotBeMadeFailsWithTheReason()
+    [Theory]
+    [InlineData("file/inside")]
+    [InlineData("lock-blocked")]
+    public void DataFolderThatCannotBeMadeOrUsedFailsWithTheReason(string folder)
     {
         using var data = new TempFolder();
         File.WriteAllText(data["file"], "not a folder");
+        // A folder where the lock file should be: the lock cannot be taken, and that is no second instance.
+        Directory.CreateDirectory(Path.Combine(data["lock-blocked"], InstanceLock.FILE_NAME));
 
-        var (code, _, error) = AppProcess.Run(new[] { "--headless", "--fast", "--frames", "3", "--data-dir", data["file/inside"] });
+        var (code, _, error) = AppProcess.Run(new[] { "--headless", "--fast", "--frames", "3", "--data-dir", data[folder] });
 
         Assert.Equal(ExitCodes.FAILED, code);
-        Assert.Contains("cannot be made", error);
+        Assert.Contains("cannot be made or used", error);
     }
 }
