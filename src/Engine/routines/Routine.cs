@@ -40,8 +40,8 @@ public sealed class Routine
     internal bool IsWaiting()
     {
         if (Time.FrameCount < m_ResumeFrame) return true;
-        if (Time.ScaledTimeExact < m_ScaledUntil) return true;
-        if (Time.RealtimeExact < m_RealUntil) return true;
+        if (Time.ScaledTimeExact + Time.TOLERANCE < m_ScaledUntil) return true;
+        if (Time.RealtimeExact + Time.TOLERANCE < m_RealUntil) return true;
         if (m_Task is { IsCompleted: false }) return true;
         return m_Inner is { IsRunning: true };
     }

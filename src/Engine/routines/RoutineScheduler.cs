@@ -12,7 +12,8 @@ public sealed class RoutineScheduler
     internal Routine Start(Behaviour host, IEnumerator body)
     {
         var routine = new Routine(host, body);
-        if (!host.IsLive)
+        // Awake runs before the host is live; a routine started there must still run.
+        if (!host.IsLive && !(host.IsAwake && host.Enabled && host.GameObject.ActiveInHierarchy))
         {
             routine.Stop();
             return routine;

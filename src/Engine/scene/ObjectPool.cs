@@ -18,7 +18,11 @@ public sealed class ObjectPool
 
     public bool IsRegistered(ObjectTemplate template) => m_Free.ContainsKey(template);
 
-    /// <summary>Registers a template with <paramref name="initialCount"/> instances made in advance; a second call does nothing.</summary>
+    /// <summary>
+    /// Registers a template with <paramref name="initialCount"/> instances made in advance; a second
+    /// call does nothing. Instances made in advance are switched off inside their build batch, so
+    /// they wake (Awake, OnEnable) only when first spawned.
+    /// </summary>
     public void Register(ObjectTemplate template, int initialCount = 0)
     {
         if (m_Free.ContainsKey(template)) return;
@@ -26,16 +30,27 @@ public sealed class ObjectPool
         m_Free.Add(template, free);
         for (var i = 0; i < initialCount; i++)
         {
-            var obj = template.Instantiate(m_World, Root.Transform);
-            obj.SetActive(false);
-            free.Push(obj);
+            m_World.BeginBuild();
+            try
+            {
+                var obj = template.Instantiate(m_World, Root.Transform);
+                obj.SetActive(false);
+                free.Push(obj);
+            }
+            finally
+            {
+                m_World.EndBuild();
+            }
         }
     }
 
-    /// <summary>An active instance with no parent at the origin: a released one when free, otherwise a new one.</summary>
+    /// <summary>
+    /// An active instance with no parent, at the origin with no rotation: a released one when free,
+    /// otherwise a new one. It is placed before it is switched on, so OnEnable sees where it is.
+    /// </summary>
     public GameObject Spawn(ObjectTemplate template)
     {
-        if (!m_Free.TryGetValue(template, out var free)) return template.Instantiate(m_World);
+        if (!m_Free.TryGetValue(template, out var free)) return Fresh(template);
         GameObject? obj = null;
         while (free.Count > 0)
         {
@@ -48,17 +63,38 @@ public sealed class ObjectPool
         }
         if (obj is null)
         {
-            obj = template.Instantiate(m_World);
+            obj = Fresh(template);
         }
         else
         {
             obj.Transform.SetParent(null, false);
+            ResetPose(obj);
             obj.SetActive(true);
         }
-        obj.Transform.LocalPosition = Vector3.Zero;
-        obj.Transform.LocalRotation = Quaternion.Identity;
         m_Lent[obj] = template;
         return obj;
+    }
+
+    private GameObject Fresh(ObjectTemplate template)
+    {
+        m_World.BeginBuild();
+        try
+        {
+            var obj = template.Instantiate(m_World);
+            ResetPose(obj);
+            obj.SetActive(true);
+            return obj;
+        }
+        finally
+        {
+            m_World.EndBuild();
+        }
+    }
+
+    private static void ResetPose(GameObject obj)
+    {
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>True when <paramref name="obj"/> was lent by this pool and not yet returned.</summary>
