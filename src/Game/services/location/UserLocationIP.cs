@@ -48,9 +48,14 @@ public sealed class UserLocationIP : IUserLocation
 
     public string GetCountryCode() => m_Info.countryCode;
 
-    public string GetRegion()
+    /// <summary>The region table in search order.</summary>
+    public IReadOnlyDictionary<string, Dictionary<string, string>> RegionDB => m_RegionDB;
+
+    public string GetRegion() => RegionOf(m_Info.countryCode);
+
+    /// <summary>The first region in table order that holds <paramref name="code"/> (any case), or the empty string.</summary>
+    public string RegionOf(string? code)
     {
-        var code = m_Info.countryCode;
         if (string.IsNullOrEmpty(code)) return "";
         code = code.ToLowerInvariant();
         foreach (var region in m_RegionDB)
