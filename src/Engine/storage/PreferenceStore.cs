@@ -16,6 +16,8 @@ public sealed class PreferenceStore
     private const string STRING = "s";
 
     private readonly object m_Lock = new();
+    // Saves run one at a time, so a slower save can never put older data over a newer one.
+    private readonly object m_SaveLock = new();
     private readonly Dictionary<string, (string Type, string Value)> m_Values = new(StringComparer.Ordinal);
     private bool m_IsDirty;
 
@@ -74,30 +76,47 @@ public sealed class PreferenceStore
     /// <summary>Writes the store when it changed since the last save (or was never written). Returns false when the write failed.</summary>
     public bool Save()
     {
-        byte[] bytes;
-        lock (m_Lock)
+        lock (m_SaveLock)
         {
-            if (!m_IsDirty && File.Exists(Path)) return true;
-            bytes = Serialize();
-            m_IsDirty = false;
+            byte[] bytes;
+            lock (m_Lock)
+            {
+                if (!m_IsDirty && File.Exists(Path)) return true;
+                bytes = Serialize();
+                m_IsDirty = false;
+            }
+            var temp = Path + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(true);
+                }
+                File.Move(temp, Path, true);
+                return true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                lock (m_Lock) m_IsDirty = true;
+                DeleteTemporary(temp);
+                Log.Error("preferences could not be saved to " + Path + ": " + exception.Message);
+                return false;
+            }
         }
-        var temp = Path + ".tmp";
+    }
+
+    private static void DeleteTemporary(string temp)
+    {
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(temp, Path, true);
-            return true;
+            // Only a file of ours; anything else in the way is left for the user.
+            if (File.Exists(temp)) File.Delete(temp);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            lock (m_Lock) m_IsDirty = true;
-            Log.Error("preferences could not be saved to " + Path + ": " + exception.Message);
-            return false;
+            Log.Warning("temporary preferences file " + temp + " could not be removed: " + exception.Message);
         }
     }
 
@@ -155,11 +174,21 @@ public sealed class PreferenceStore
                 var pair = property.Value;
                 if (pair.GetArrayLength() != 2) throw new FormatException("entry " + property.Name + " is not a pair");
                 var type = pair[0].GetString();
-                if (type is not (INT or FLOAT or STRING)) throw new FormatException("entry " + property.Name + " has an unknown type");
-                m_Values[property.Name] = (type, pair[1].GetString() ?? "");
+                var value = pair[1].GetString() ?? "";
+                switch (type)
+                {
+                    case INT when !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _):
+                    case FLOAT when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _):
+                        throw new FormatException("entry " + property.Name + " is not a number");
+                    case INT or FLOAT or STRING:
+                        break;
+                    default:
+                        throw new FormatException("entry " + property.Name + " has an unknown type");
+                }
+                m_Values[property.Name] = (type, value);
             }
         }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or IOException or DecoderFallbackException)
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             m_Values.Clear();
             SetAside(exception.Message);

@@ -1,0 +1,269 @@
+using System.Text;
+using Engine.Tests.Support;
+using Vesk.Engine;
+using Xunit;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder m_Folder = new();
+    private readonly LogCapture m_Log = new();
+
+    private string StorePath => m_Folder.File("prefs.json");
+
+    public void Dispose()
+    {
+        m_Log.Dispose();
+        m_Folder.Dispose();
+    }
+
+    private PreferenceStore Reopen() => new(StorePath);
+
+    public static TheoryData<int> Ints => new() { 0, 1, -1, int.MaxValue, int.MinValue, 1_000_000 };
+
+    [Theory]
+    [MemberData(nameof(Ints))]
+    public void IntsRoundTripThroughTheFile(int value)
+    {
+        var store = Reopen();
+        store.SetInt("level", value);
+        Assert.True(store.Save());
+
+        Assert.Equal(value, Reopen().GetInt("level", 42));
+    }
+
+    public static TheoryData<float> Floats => new()
+    {
+        0f, -0f, 0.1f, -123.456f, 1e-38f, float.Epsilon, float.MaxValue, float.MinValue,
+        float.NaN, float.PositiveInfinity, float.NegativeInfinity, 1f / 3f,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void FloatsRoundTripBitForBit(float value)
+    {
+        var store = Reopen();
+        store.SetFloat("volume", value);
+        Assert.True(store.Save());
+
+        var back = Reopen().GetFloat("volume", 42f);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back));
+    }
+
+    public static TheoryData<string, string> Strings => new()
+    {
+        { "name", "" },
+        { "name", "plain" },
+        { "name", "quotes \" and \\ backslash\nnew line\ttab" },
+        { "naïve café", "héllo wörld" },
+        { "日本語のキー", "値は日本語" },
+        { "🏁 flag", "emoji 🏃‍♀️ runner" },
+        { "ключ", "значение" },
+        { "<html>&amp;", "</script><!--" },
+        { "control", "\u0001\u001f\u007f" },
+        { "", "empty key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strings))]
+    public void StringsAndKeysRoundTripWithAnyText(string key, string value)
+    {
+        var store = Reopen();
+        store.SetString(key, value);
+        Assert.True(store.Save());
+
+        var back = Reopen();
+
+        Assert.True(back.HasKey(key));
+        Assert.Equal(value, back.GetString(key, "missing"));
+    }
+
+    [Fact]
+    public void TextThatIsNotValidUnicodeIsSavedWithoutThrowing()
+    {
+        var store = Reopen();
+        var broken = "half an emoji " + "🏁"[..1];
+        store.SetString(broken, broken);
+        store.SetInt("after", 7);
+
+        Assert.True(store.Save());
+
+        var back = Reopen();
+        Assert.Equal(7, back.GetInt("after"));
+        Assert.Equal(2, back.Count);
+        Assert.Equal(0, m_Log.CountAtLeast(LogLevel.Error));
+    }
+
+    [Fact]
+    public void MissingKeysAndOtherTypesGiveTheDefault()
+    {
+        var store = Reopen();
+        store.SetInt("n", 5);
+        store.SetString("s", "12");
+
+        Assert.Equal(9, store.GetInt("missing", 9));
+        Assert.Equal(1.5f, store.GetFloat("n", 1.5f));
+        Assert.Equal(3, store.GetInt("s", 3));
+        Assert.Equal("x", store.GetString("n", "x"));
+        Assert.False(store.HasKey("missing"));
+    }
+
+    [Fact]
+    public void DeletedKeysStayDeletedAfterASave()
+    {
+        var store = Reopen();
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.SetString("c", "3");
+        store.Save();
+
+        store.DeleteKey("a");
+        store.DeleteKey("nothing");
+        store.Save();
+        var afterDelete = Reopen();
+        Assert.False(afterDelete.HasKey("a"));
+        Assert.True(afterDelete.HasKey("b") && afterDelete.HasKey("c"));
+        Assert.Equal(2, afterDelete.Count);
+
+        afterDelete.DeleteAll();
+        Assert.Equal(0, afterDelete.Count);
+        afterDelete.Save();
+        Assert.Equal(0, Reopen().Count);
+    }
+
+    [Fact]
+    public void ASaveLeavesOnlyTheStoreFileBehind()
+    {
+        var store = Reopen();
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        store.SetInt("a", 2);
+        Assert.True(store.Save());
+
+        Assert.Equal(new[] { "prefs.json" }, m_Folder.FileNames());
+        Assert.Equal(2, Reopen().GetInt("a"));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheOldFileAndASaveAfterwardsWorks()
+    {
+        var store = Reopen();
+        store.SetInt("coins", 100);
+        Assert.True(store.Save());
+        var before = File.ReadAllBytes(StorePath);
+        // A folder where the temporary file should go makes the write fail.
+        Directory.CreateDirectory(StorePath + ".tmp");
+
+        store.SetInt("coins", 250);
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Equal(100, Reopen().GetInt("coins"));
+        Assert.True(m_Log.CountAtLeast(LogLevel.Error) > 0);
+
+        Directory.Delete(StorePath + ".tmp");
+        Assert.True(store.Save());
+        Assert.Equal(250, Reopen().GetInt("coins"));
+        Assert.Equal(new[] { "prefs.json" }, m_Folder.FileNames());
+    }
+
+    [Fact]
+    public void AFailedRenameLeavesNoTemporaryFile()
+    {
+        // The store path is taken by a folder, so the final rename cannot happen.
+        Directory.CreateDirectory(StorePath);
+        var store = Reopen();
+        store.SetInt("a", 1);
+
+        Assert.False(store.Save());
+
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.True(m_Log.CountAtLeast(LogLevel.Error) > 0);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "garbage", new byte[] { 0xff, 0xfe, 0x00, 0x13, 0x37, 0xc3, 0x28, 0xa0, 0xa1 } },
+        { "empty", Array.Empty<byte>() },
+        { "truncated", Encoding.UTF8.GetBytes("{\n  \"level\": [\"i\", \"4\"],\n  \"name\": [\"s\", \"Ru") },
+        { "array root", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "number root", Encoding.UTF8.GetBytes("42") },
+        { "value not a pair", Encoding.UTF8.GetBytes("{\"level\": 5}") },
+        { "pair too short", Encoding.UTF8.GetBytes("{\"level\": [\"i\"]}") },
+        { "unknown type", Encoding.UTF8.GetBytes("{\"level\": [\"q\", \"5\"]}") },
+        { "type not text", Encoding.UTF8.GetBytes("{\"level\": [1, \"5\"]}") },
+        { "value not text", Encoding.UTF8.GetBytes("{\"level\": [\"i\", 5]}") },
+        { "int not a number", Encoding.UTF8.GetBytes("{\"level\": [\"i\", \"five\"]}") },
+        { "float not a number", Encoding.UTF8.GetBytes("{\"volume\": [\"f\", \"loud\"]}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string damage, byte[] content)
+    {
+        File.WriteAllBytes(StorePath, content);
+
+        var store = Reopen();
+
+        Assert.Equal(0, store.Count);
+        Assert.True(m_Log.CountAtLeast(LogLevel.Error) == 1, damage + ": expected one error in the log");
+        Assert.True(m_Log.Contains(LogLevel.Error, "prefs.json.corrupt"));
+        Assert.Equal(content, File.ReadAllBytes(StorePath + ".corrupt"));
+        Assert.False(File.Exists(StorePath));
+
+        store.SetInt("level", 3);
+        Assert.True(store.Save());
+        var reopened = Reopen();
+        Assert.Equal(3, reopened.GetInt("level"));
+        Assert.Equal(1, m_Log.CountAtLeast(LogLevel.Error));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.corrupt" }, m_Folder.FileNames());
+    }
+
+    [Fact]
+    public void ConcurrentSavesAllSucceedAndTheFileHoldsTheLastState()
+    {
+        var store = Reopen();
+        var failures = 0;
+        var threads = new Thread[8];
+        for (var t = 0; t < threads.Length; t++)
+        {
+            var id = t;
+            threads[t] = new Thread(() =>
+            {
+                for (var i = 0; i < 40; i++)
+                {
+                    store.SetInt("thread" + id, i);
+                    if (!store.Save()) Interlocked.Increment(ref failures);
+                }
+            });
+        }
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+
+        Assert.Equal(0, failures);
+        var reopened = Reopen();
+        for (var t = 0; t < threads.Length; t++) Assert.Equal(39, reopened.GetInt("thread" + t, -1));
+        Assert.Equal(new[] { "prefs.json" }, m_Folder.FileNames());
+    }
+
+    [Fact]
+    public void TheStaticPreferencesUseTheStoreOfTheOpenedDataFolder()
+    {
+        Preferences.Open(m_Folder.Path);
+        Preferences.SetInt("level", 4);
+        Preferences.SetFloat("volume", 0.25f);
+        Preferences.SetString("name", "Runner");
+        Assert.True(Preferences.Save());
+
+        var reopened = Preferences.Open(m_Folder.Path);
+
+        Assert.Equal(Path.Combine(m_Folder.Path, Preferences.FILE_NAME), reopened.Path);
+        Assert.Equal((4, 0.25f, "Runner"), (Preferences.GetInt("level"), Preferences.GetFloat("volume"), Preferences.GetString("name")));
+        Preferences.DeleteKey("level");
+        Assert.False(Preferences.HasKey("level"));
+        Preferences.DeleteAll();
+        Assert.False(Preferences.HasKey("name"));
+    }
+}
