@@ -44,9 +44,10 @@ public static class Log
                 {
                     s_Sinks[i].Write(entry);
                 }
-                catch (IOException)
+                catch (Exception)
                 {
-                    // A full disk or closed console must not take the game down with it.
+                    // A full disk, a closed file or a broken viewer must not take the game down
+                    // with it, and logging the failure would only reach the same sink again.
                 }
             }
         }
