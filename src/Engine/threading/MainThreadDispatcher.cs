@@ -10,6 +10,7 @@ public sealed class MainThreadDispatcher
     private readonly object m_Lock = new();
     private List<Action> m_Queue = new();
     private List<Action> m_Running = new();
+    private bool m_IsDraining;
 
     /// <summary>Makes a dispatcher whose main thread is the calling thread.</summary>
     public MainThreadDispatcher() => MainThreadId = Environment.CurrentManagedThreadId;
@@ -37,16 +38,22 @@ public sealed class MainThreadDispatcher
         lock (m_Lock) m_Queue.Add(action);
     }
 
-    /// <summary>Runs everything queued so far, in order; actions posted meanwhile wait for the next drain.</summary>
+    /// <summary>
+    /// Runs everything queued so far, in order; actions posted meanwhile wait for the next drain.
+    /// A drain asked for by one of the actions does nothing: the running batch must not be swapped out.
+    /// </summary>
     public void Drain()
     {
+        if (m_IsDraining) return;
         lock (m_Lock)
         {
             if (m_Queue.Count == 0) return;
             (m_Queue, m_Running) = (m_Running, m_Queue);
         }
+        m_IsDraining = true;
         for (var i = 0; i < m_Running.Count; i++) Run(m_Running[i]);
         m_Running.Clear();
+        m_IsDraining = false;
     }
 
     private static void Run(Action action)
