@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Vesk.Engine.UI;
 
 /// <summary>The press handlers of a button, called in the order they were added.</summary>
@@ -15,18 +17,23 @@ public sealed class ButtonClickedEvent
 
     public void Invoke()
     {
-        // A handler may change the list (rebinding the button); call the ones present at the press.
+        // A handler may change the list (rebinding the button, removing itself): call exactly the
+        // ones present at the press, from a pooled copy so a press allocates nothing.
         var count = m_Handlers.Count;
-        for (var i = 0; i < count && i < m_Handlers.Count; i++)
+        if (count == 0) return;
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        m_Handlers.CopyTo(snapshot);
+        for (var i = 0; i < count; i++)
         {
             try
             {
-                m_Handlers[i]();
+                snapshot[i]();
             }
             catch (Exception exception)
             {
                 Log.Exception(exception, "button handler");
             }
         }
+        ArrayPool<Action>.Shared.Return(snapshot, clearArray: true);
     }
 }
