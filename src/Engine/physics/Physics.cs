@@ -1,0 +1,35 @@
+using System.Runtime.CompilerServices;
+
+namespace Vesk.Engine;
+
+/// <summary>
+/// Entry point to the trigger physics. Each world gets its own <see cref="PhysicsSystem"/> the
+/// first time it is asked for (a collider waking does that), added to the world's frame order;
+/// the layer calls here act on the current world's system.
+/// </summary>
+public static class Physics
+{
+    private static readonly ConditionalWeakTable<World, PhysicsSystem> s_Systems = new();
+
+    public static PhysicsSystem For(World world) =>
+        s_Systems.GetValue(world, static w =>
+        {
+            var system = new PhysicsSystem();
+            w.AddSystem(system);
+            return system;
+        });
+
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
+        For(CurrentWorld).IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        For(CurrentWorld).GetIgnoreLayerCollision(layerA, layerB);
+
+    public static void SetLayerName(int layer, string name) => For(CurrentWorld).SetLayerName(layer, name);
+
+    public static string LayerToName(int layer) => For(CurrentWorld).LayerToName(layer);
+
+    public static int NameToLayer(string name) => For(CurrentWorld).NameToLayer(name);
+
+    private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world");
+}

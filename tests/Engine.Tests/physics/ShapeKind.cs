@@ -1,0 +1,8 @@
+namespace Engine.Tests.Physics;
+
+public enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}
