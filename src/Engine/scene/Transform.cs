@@ -106,6 +106,12 @@ public sealed class Transform : Component
     {
         if (parent == m_Parent) return;
         if (parent is not null && parent.IsChildOf(this)) throw new InvalidOperationException("a node cannot be parented under itself");
+        // Moving into or out of a destroyed subtree would leave a node no scene load ever reaches.
+        if (IsGone(GameObject) || (parent is not null && IsGone(parent.GameObject)))
+        {
+            Log.Error("cannot parent " + GameObject.Name + " under " + (parent?.GameObject.Name ?? "the scene") + ": it is destroyed");
+            return;
+        }
         var world = GameObject.World;
         var wasActive = GameObject.ActiveInHierarchy;
         var position = Position;
@@ -131,6 +137,8 @@ public sealed class Transform : Component
         }
         if (wasActive != GameObject.ActiveInHierarchy) world.OnHierarchyActiveChanged(GameObject);
     }
+
+    private static bool IsGone(GameObject obj) => obj.IsDestroyed || obj.IsBeingDestroyed;
 
     internal void DetachForTeardown()
     {

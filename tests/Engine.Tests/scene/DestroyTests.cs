@@ -146,4 +146,43 @@ public sealed class DestroyTests : IDisposable
         Assert.False(obj.ActiveInHierarchy);
         Assert.False(probe.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void ParentingUnderADestroyedObjectIsRefusedSoTheChildStaysInTheScene()
+    {
+        using var log = new LogCapture();
+        var dead = World.Make("dead");
+        dead.Destroy();
+        var child = World.Make("child");
+        var probe = child.Add<TickProbe>(m_Journal, "child");
+
+        child.Transform.SetParent(dead.Transform);
+
+        Assert.Null(child.Transform.Parent);
+        Assert.True(log.CountAtLeast(LogLevel.Error) > 0);
+        m_Host.Load(new SceneDefinition("next", _ => { }));
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(1, probe.Destroys);
+    }
+
+    [Fact]
+    public void ADyingObjectCannotBeTakenOutOfItsSubtree()
+    {
+        using var log = new LogCapture();
+        var root = World.Make("root");
+        var child = World.Make("child", root);
+        var probe = child.Add<Probe>(m_Journal, "child");
+        probe.DestroyHook = p => p.Transform.SetParent(null);
+        var outsider = World.Make("outsider");
+        root.Add<Probe>(m_Journal, "root").DisableHook = _ => outsider.Transform.SetParent(root.Transform);
+
+        root.Destroy();
+
+        Assert.True(child.IsDestroyed);
+        Assert.False(outsider.IsDestroyed);
+        Assert.Null(outsider.Transform.Parent);
+        Assert.True(outsider.ActiveInHierarchy);
+        Assert.Equal(1, World.SceneRootCount);
+        Assert.Equal(2, log.CountAtLeast(LogLevel.Error));
+    }
 }
