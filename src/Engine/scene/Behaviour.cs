@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool IsAwake;
     internal bool IsStarted;
     internal bool IsLive;
+    internal bool IsDestroyNotified;
 
     public bool Enabled
     {

@@ -96,7 +96,11 @@ public sealed partial class World
             Routines.StopAll(behaviour);
             Guard(behaviour.OnDisable, behaviour);
         }
-        if (behaviour.IsAwake) Guard(behaviour.OnDestroy, behaviour);
+        if (behaviour.IsAwake && !behaviour.IsDestroyNotified)
+        {
+            behaviour.IsDestroyNotified = true;
+            Guard(behaviour.OnDestroy, behaviour);
+        }
         behaviour.IsDestroyed = true;
     }
 
@@ -122,9 +126,10 @@ public sealed partial class World
     {
         for (var i = 0; i < obj.ComponentCount; i++)
         {
-            if (obj.GetComponentAt(i) is not Behaviour behaviour || behaviour.IsDestroyed) continue;
-            // Flagged first, so a destroy started from inside OnDestroy cannot call it twice.
-            behaviour.IsDestroyed = true;
+            if (obj.GetComponentAt(i) is not Behaviour behaviour || behaviour.IsDestroyed || behaviour.IsDestroyNotified) continue;
+            // Noted first, so a destroy started from inside OnDestroy cannot call it twice; the
+            // components stay findable until the whole subtree has been told.
+            behaviour.IsDestroyNotified = true;
             if (behaviour.IsAwake) Guard(behaviour.OnDestroy, behaviour);
         }
         var transform = obj.Transform;

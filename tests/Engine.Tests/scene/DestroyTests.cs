@@ -70,18 +70,23 @@ public sealed class DestroyTests : IDisposable
         var registry = root.AddComponent<Registry>();
         var group = World.Make("group", root);
         var member = World.Make("member", group);
+        var sibling = member.AddComponent<Registry>();
         var probe = member.Add<Probe>(m_Journal, "member");
         registry.Members.Add("member");
         string? parentSeen = null;
+        Registry? siblingSeen = null;
         probe.DestroyHook = p =>
         {
             parentSeen = p.Transform.Parent?.GameObject.Name;
-            p.GameObject.GetComponentInParent<Registry>()?.Members.Remove("member");
+            siblingSeen = p.GameObject.GetComponent<Registry>();
+            p.Transform.Parent!.GameObject.GetComponentInParent<Registry>()?.Members.Remove("member");
         };
 
         group.Destroy();
 
         Assert.Equal("group", parentSeen);
+        Assert.Same(sibling, siblingSeen);
+        Assert.True(sibling.IsDestroyed);
         Assert.Empty(registry.Members);
         Assert.Equal(0, root.Transform.ChildCount);
     }
