@@ -218,6 +218,7 @@ public sealed class FrameLifecycleTests : IDisposable
         m_Host.Step();
 
         Assert.True(log.Contains(LogLevel.Exception, "broken " + call), "the failure was not logged");
+        Assert.True(log.Contains(LogLevel.Exception, "TickProbe on thrower"), "the log does not say where it failed");
         Assert.Equal((4, 4, 4), (before.Updates, before.FixedUpdates, before.LateUpdates));
         Assert.Equal((4, 4, 4), (after.Updates, after.FixedUpdates, after.LateUpdates));
         Assert.Equal(3, thrower.Updates);
