@@ -1,0 +1,106 @@
+namespace Vesk.Engine;
+
+/// <summary>
+/// Improved gradient noise in three dimensions: a seeded permutation hashes each lattice corner to
+/// one of sixteen edge gradients, and a quintic fade blends the eight corner contributions so the
+/// field is smooth to the second derivative. The input is scaled by <see cref="Frequency"/> and the
+/// output by <see cref="Amplitude"/>; the raw field lies in about −1 … 1, is 0 on every lattice
+/// point and repeats every 256 units. Built once (the table is made in the constructor), then
+/// sampled freely on the main thread.
+/// </summary>
+public sealed class PerlinNoise : INoise
+{
+    private const int PERIOD = 256;
+    private const int MASK = PERIOD - 1;
+
+    // Directions from a cube's centre to the middles of its twelve edges, with four of them repeated
+    // so a hash picks one with a mask; the repeats keep the set balanced around the centre.
+    private static readonly float[] s_GradX = [1, -1, 1, -1, 1, -1, 1, -1, 0, 0, 0, 0, 1, 0, -1, 0];
+    private static readonly float[] s_GradY = [1, 1, -1, -1, 0, 0, 0, 0, 1, -1, 1, -1, 1, -1, 1, -1];
+    private static readonly float[] s_GradZ = [0, 0, 0, 0, 1, 1, -1, -1, 1, 1, -1, -1, 0, 1, 0, -1];
+
+    // The permutation written twice, so corner hashes index it without wrapping.
+    private readonly int[] m_Perm = new int[PERIOD * 2];
+
+    public PerlinNoise(int seed, float frequency = 1f, float amplitude = 1f)
+    {
+        Seed = seed;
+        Frequency = frequency;
+        Amplitude = amplitude;
+        BuildPermutation(seed);
+    }
+
+    public int Seed { get; }
+
+    public float Frequency { get; set; }
+
+    public float Amplitude { get; set; }
+
+    public float Sample(float x, float y, float z) => Amplitude * (float)Raw((double)x * Frequency, (double)y * Frequency, (double)z * Frequency);
+
+    // The field at unit frequency and amplitude.
+    private double Raw(double x, double y, double z)
+    {
+        var floorX = Math.Floor(x);
+        var floorY = Math.Floor(y);
+        var floorZ = Math.Floor(z);
+        // Floor, not truncation, so negative coordinates land in the right cell.
+        var cellX = (int)(long)floorX & MASK;
+        var cellY = (int)(long)floorY & MASK;
+        var cellZ = (int)(long)floorZ & MASK;
+        var fx = x - floorX;
+        var fy = y - floorY;
+        var fz = z - floorZ;
+        var u = Fade(fx);
+        var v = Fade(fy);
+        var w = Fade(fz);
+
+        var perm = m_Perm;
+        var row0 = perm[cellX] + cellY;
+        var row1 = perm[cellX + 1] + cellY;
+        var h00 = perm[row0] + cellZ;
+        var h01 = perm[row0 + 1] + cellZ;
+        var h10 = perm[row1] + cellZ;
+        var h11 = perm[row1 + 1] + cellZ;
+
+        var x00 = Lerp(u, Corner(perm[h00], fx, fy, fz), Corner(perm[h10], fx - 1, fy, fz));
+        var x10 = Lerp(u, Corner(perm[h01], fx, fy - 1, fz), Corner(perm[h11], fx - 1, fy - 1, fz));
+        var x01 = Lerp(u, Corner(perm[h00 + 1], fx, fy, fz - 1), Corner(perm[h10 + 1], fx - 1, fy, fz - 1));
+        var x11 = Lerp(u, Corner(perm[h01 + 1], fx, fy - 1, fz - 1), Corner(perm[h11 + 1], fx - 1, fy - 1, fz - 1));
+        return Lerp(w, Lerp(v, x00, x10), Lerp(v, x01, x11));
+    }
+
+    // 6t^5 − 15t^4 + 10t^3: zero first and second derivatives at both ends of a cell.
+    private static double Fade(double t) => t * t * t * (t * (t * 6 - 15) + 10);
+
+    private static double Lerp(double t, double a, double b) => a + t * (b - a);
+
+    private static double Corner(int hash, double dx, double dy, double dz)
+    {
+        var g = hash & 15;
+        return s_GradX[g] * dx + s_GradY[g] * dy + s_GradZ[g] * dz;
+    }
+
+    private void BuildPermutation(int seed)
+    {
+        for (var i = 0; i < PERIOD; i++) m_Perm[i] = i;
+        // A fixed generator of our own: the same seed gives the same field on every runtime.
+        var state = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL);
+        for (var i = PERIOD - 1; i > 0; i--)
+        {
+            state = NextState(state);
+            var j = (int)(Mix(state) % (ulong)(i + 1));
+            (m_Perm[i], m_Perm[j]) = (m_Perm[j], m_Perm[i]);
+        }
+        Array.Copy(m_Perm, 0, m_Perm, PERIOD, PERIOD);
+    }
+
+    private static ulong NextState(ulong state) => unchecked(state + 0x9E3779B97F4A7C15UL);
+
+    private static ulong Mix(ulong z)
+    {
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return z ^ (z >> 31);
+    }
+}
