@@ -10,59 +10,59 @@ public sealed class TriggerPairTests
 
     // Every case sits a few hundredths on one side of touching, and most have overlapping bounds,
     // so only the exact test can tell them apart.
-    public static TheoryData<string, ShapeSpec, ShapeSpec, bool> Pairs => new()
+    public static TheoryData<string, ShapeSetup, ShapeSetup, bool> Pairs => new()
     {
-        { "spheres just overlapping", ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Sphere(1.95f, 0, 0, 1), true },
-        { "spheres just apart", ShapeSpec.Sphere(0, 0, 0, 1), ShapeSpec.Sphere(2.05f, 0, 0, 1), false },
-        { "sphere grown by its scale", ShapeSpec.Sphere(0, 0, 0, 0.5f, new Vector3(2f)), ShapeSpec.Sphere(1.95f, 0, 0, 1), true },
-        { "sphere radius takes the largest scale", ShapeSpec.Sphere(0, 0, 0, 0.5f, new Vector3(1, 3, 1)), ShapeSpec.Sphere(0, 0, 2.4f, 1), true },
+        { "spheres just overlapping", ShapeSetup.Sphere(0, 0, 0, 1), ShapeSetup.Sphere(1.95f, 0, 0, 1), true },
+        { "spheres just apart", ShapeSetup.Sphere(0, 0, 0, 1), ShapeSetup.Sphere(2.05f, 0, 0, 1), false },
+        { "sphere grown by its scale", ShapeSetup.Sphere(0, 0, 0, 0.5f, new Vector3(2f)), ShapeSetup.Sphere(1.95f, 0, 0, 1), true },
+        { "sphere radius takes the largest scale", ShapeSetup.Sphere(0, 0, 0, 0.5f, new Vector3(1, 3, 1)), ShapeSetup.Sphere(0, 0, 2.4f, 1), true },
 
-        { "boxes face to face", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Box(1.95f, 0, 0, s_Cube), true },
-        { "boxes apart", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Box(2.05f, 0, 0, s_Cube), false },
-        { "turned boxes whose bounds overlap", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Box(1.5f, 0, 1.5f, s_Cube, new Vector3(0, 45, 0)), false },
-        { "turned boxes overlapping", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Box(1.3f, 0, 1.3f, s_Cube, new Vector3(0, 45, 0)), true },
-        { "turned box corner into a face", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Box(2.35f, 0, 0, s_Cube), true },
-        { "turned box corner short of a face", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Box(2.45f, 0, 0, s_Cube), false },
-        { "box stretched by its scale", ShapeSpec.Box(0, 0, 0, Vector3.One, scale: new Vector3(4, 1, 1)), ShapeSpec.Box(2.9f, 0, 0, s_Cube), true },
-        { "box scale on another axis", ShapeSpec.Box(0, 0, 0, Vector3.One, scale: new Vector3(1, 4, 1)), ShapeSpec.Box(2.9f, 0, 0, s_Cube), false },
+        { "boxes face to face", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Box(1.95f, 0, 0, s_Cube), true },
+        { "boxes apart", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Box(2.05f, 0, 0, s_Cube), false },
+        { "turned boxes whose bounds overlap", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Box(1.5f, 0, 1.5f, s_Cube, new Vector3(0, 45, 0)), false },
+        { "turned boxes overlapping", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Box(1.3f, 0, 1.3f, s_Cube, new Vector3(0, 45, 0)), true },
+        { "turned box corner into a face", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Box(2.35f, 0, 0, s_Cube), true },
+        { "turned box corner short of a face", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Box(2.45f, 0, 0, s_Cube), false },
+        { "box stretched by its scale", ShapeSetup.Box(0, 0, 0, Vector3.One, scale: new Vector3(4, 1, 1)), ShapeSetup.Box(2.9f, 0, 0, s_Cube), true },
+        { "box scale on another axis", ShapeSetup.Box(0, 0, 0, Vector3.One, scale: new Vector3(1, 4, 1)), ShapeSetup.Box(2.9f, 0, 0, s_Cube), false },
         // Crossed edges: only an edge-edge axis separates these two.
-        { "crossed edges apart", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 0, 45)).Turned(Frame), ShapeSpec.Box(2.9f, 0, 0, s_Cube, new Vector3(0, 45, 0)).Turned(Frame), false },
-        { "crossed edges touching", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 0, 45)).Turned(Frame), ShapeSpec.Box(2.75f, 0, 0, s_Cube, new Vector3(0, 45, 0)).Turned(Frame), true },
+        { "crossed edges apart", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 0, 45)).Turned(Frame), ShapeSetup.Box(2.9f, 0, 0, s_Cube, new Vector3(0, 45, 0)).Turned(Frame), false },
+        { "crossed edges touching", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 0, 45)).Turned(Frame), ShapeSetup.Box(2.75f, 0, 0, s_Cube, new Vector3(0, 45, 0)).Turned(Frame), true },
 
-        { "sphere short of a box edge", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Sphere(1.6f, 1.6f, 0, 0.8f), false },
-        { "sphere over a box edge", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Sphere(1.5f, 1.5f, 0, 0.8f), true },
-        { "sphere at a turned box corner", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Sphere(1.85f, 0, 0, 0.5f), true },
-        { "sphere past a turned box corner", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Sphere(2f, 0, 0, 0.5f), false },
-        { "sphere inside a box", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Sphere(0, 0, 0, 0.1f), true },
+        { "sphere short of a box edge", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Sphere(1.6f, 1.6f, 0, 0.8f), false },
+        { "sphere over a box edge", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Sphere(1.5f, 1.5f, 0, 0.8f), true },
+        { "sphere at a turned box corner", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Sphere(1.85f, 0, 0, 0.5f), true },
+        { "sphere past a turned box corner", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Sphere(2f, 0, 0, 0.5f), false },
+        { "sphere inside a box", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Sphere(0, 0, 0, 0.1f), true },
 
-        { "sphere against a capsule side", ShapeSpec.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSpec.Sphere(0.95f, 1, 0, 0.5f), true },
-        { "sphere beside a capsule cap", ShapeSpec.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSpec.Sphere(0.8f, 1.8f, 0, 0.5f), false },
-        { "capsule lengthened by its scale", ShapeSpec.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.X, scale: new Vector3(2, 1, 1)), ShapeSpec.Sphere(2.4f, 0, 0, 0.5f), true },
-        { "capsule radius grown by the scale across its axis", ShapeSpec.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.Y, scale: new Vector3(2, 1, 1)), ShapeSpec.Sphere(1.4f, 0, 0, 0.5f), true },
-        { "capsule scale across its axis", ShapeSpec.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.X, scale: new Vector3(1, 2, 1)), ShapeSpec.Sphere(2.4f, 0, 0, 0.5f), false },
+        { "sphere against a capsule side", ShapeSetup.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSetup.Sphere(0.95f, 1, 0, 0.5f), true },
+        { "sphere beside a capsule cap", ShapeSetup.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSetup.Sphere(0.8f, 1.8f, 0, 0.5f), false },
+        { "capsule lengthened by its scale", ShapeSetup.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.X, scale: new Vector3(2, 1, 1)), ShapeSetup.Sphere(2.4f, 0, 0, 0.5f), true },
+        { "capsule radius grown by the scale across its axis", ShapeSetup.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.Y, scale: new Vector3(2, 1, 1)), ShapeSetup.Sphere(1.4f, 0, 0, 0.5f), true },
+        { "capsule scale across its axis", ShapeSetup.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.X, scale: new Vector3(1, 2, 1)), ShapeSetup.Sphere(2.4f, 0, 0, 0.5f), false },
 
-        { "parallel capsules overlapping", ShapeSpec.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSpec.Capsule(0.95f, 0, 0, 0.5f, 3, CapsuleDirection.Y), true },
-        { "parallel capsules apart", ShapeSpec.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSpec.Capsule(1.05f, 0, 0, 0.5f, 3, CapsuleDirection.Y), false },
-        { "crossing capsules overlapping", ShapeSpec.Capsule(0, 0, 0, 0.5f, 4, CapsuleDirection.X), ShapeSpec.Capsule(0, 0.9f, 0, 0.5f, 4, CapsuleDirection.Z), true },
-        { "crossing capsules apart", ShapeSpec.Capsule(0, 0, 0, 0.5f, 4, CapsuleDirection.X), ShapeSpec.Capsule(0, 1.1f, 0, 0.5f, 4, CapsuleDirection.Z), false },
-        { "capsules end to end", ShapeSpec.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.Y), ShapeSpec.Capsule(0, 1.95f, 0, 0.5f, 2, CapsuleDirection.Y), true },
-        { "capsules end to end apart", ShapeSpec.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.Y), ShapeSpec.Capsule(0, 2.05f, 0, 0.5f, 2, CapsuleDirection.Y), false },
-        { "turned capsule reaching a sphere", ShapeSpec.Capsule(0, 0, 0, 0.5f, 4, CapsuleDirection.Y, new Vector3(0, 0, 90)), ShapeSpec.Sphere(2.4f, 0, 0, 0.5f), true },
+        { "parallel capsules overlapping", ShapeSetup.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSetup.Capsule(0.95f, 0, 0, 0.5f, 3, CapsuleDirection.Y), true },
+        { "parallel capsules apart", ShapeSetup.Capsule(0, 0, 0, 0.5f, 3, CapsuleDirection.Y), ShapeSetup.Capsule(1.05f, 0, 0, 0.5f, 3, CapsuleDirection.Y), false },
+        { "crossing capsules overlapping", ShapeSetup.Capsule(0, 0, 0, 0.5f, 4, CapsuleDirection.X), ShapeSetup.Capsule(0, 0.9f, 0, 0.5f, 4, CapsuleDirection.Z), true },
+        { "crossing capsules apart", ShapeSetup.Capsule(0, 0, 0, 0.5f, 4, CapsuleDirection.X), ShapeSetup.Capsule(0, 1.1f, 0, 0.5f, 4, CapsuleDirection.Z), false },
+        { "capsules end to end", ShapeSetup.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.Y), ShapeSetup.Capsule(0, 1.95f, 0, 0.5f, 2, CapsuleDirection.Y), true },
+        { "capsules end to end apart", ShapeSetup.Capsule(0, 0, 0, 0.5f, 2, CapsuleDirection.Y), ShapeSetup.Capsule(0, 2.05f, 0, 0.5f, 2, CapsuleDirection.Y), false },
+        { "turned capsule reaching a sphere", ShapeSetup.Capsule(0, 0, 0, 0.5f, 4, CapsuleDirection.Y, new Vector3(0, 0, 90)), ShapeSetup.Sphere(2.4f, 0, 0, 0.5f), true },
 
-        { "capsule against a box face", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Capsule(1.45f, 0, 0, 0.5f, 3, CapsuleDirection.Y), true },
-        { "capsule off a box face", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Capsule(1.55f, 0, 0, 0.5f, 3, CapsuleDirection.Y), false },
-        { "long capsule over a box edge", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Capsule(1.25f, 1.25f, 0, 0.4f, 6, CapsuleDirection.Z), true },
-        { "long capsule short of a box edge", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Capsule(1.3f, 1.3f, 0, 0.4f, 6, CapsuleDirection.Z), false },
-        { "capsule through a box", ShapeSpec.Box(0, 0, 0, s_Cube), ShapeSpec.Capsule(0, 0, 0, 0.2f, 10, CapsuleDirection.X), true },
-        { "capsule at a turned box corner", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Capsule(1.75f, 0, 0, 0.4f, 3, CapsuleDirection.Y), true },
-        { "capsule past a turned box corner", ShapeSpec.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSpec.Capsule(1.9f, 0, 0, 0.4f, 3, CapsuleDirection.Y), false },
+        { "capsule against a box face", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Capsule(1.45f, 0, 0, 0.5f, 3, CapsuleDirection.Y), true },
+        { "capsule off a box face", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Capsule(1.55f, 0, 0, 0.5f, 3, CapsuleDirection.Y), false },
+        { "long capsule over a box edge", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Capsule(1.25f, 1.25f, 0, 0.4f, 6, CapsuleDirection.Z), true },
+        { "long capsule short of a box edge", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Capsule(1.3f, 1.3f, 0, 0.4f, 6, CapsuleDirection.Z), false },
+        { "capsule through a box", ShapeSetup.Box(0, 0, 0, s_Cube), ShapeSetup.Capsule(0, 0, 0, 0.2f, 10, CapsuleDirection.X), true },
+        { "capsule at a turned box corner", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Capsule(1.75f, 0, 0, 0.4f, 3, CapsuleDirection.Y), true },
+        { "capsule past a turned box corner", ShapeSetup.Box(0, 0, 0, s_Cube, new Vector3(0, 45, 0)), ShapeSetup.Capsule(1.9f, 0, 0, 0.4f, 3, CapsuleDirection.Y), false },
     };
 
     private static Quaternion Frame => MathUtil.FromEulerDegrees(new Vector3(20, 30, 10));
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void Pair_is_reported_exactly_when_the_shapes_overlap(string name, ShapeSpec first, ShapeSpec second, bool overlaps)
+    public void Pair_is_reported_exactly_when_the_shapes_overlap(string name, ShapeSetup first, ShapeSetup second, bool overlaps)
     {
         // Either side may be the trigger, and either may be made first.
         for (var order = 0; order < 2; order++)
@@ -99,8 +99,8 @@ public sealed class TriggerPairTests
         child.AddComponent(new BoxCollider { Size = new Vector3(2, 0.5f, 0.5f), IsTrigger = true });
         var bar = child.AddComponent<TriggerRecorder>();
 
-        var top = ShapeSpec.Sphere(10, 1.9f, 0, 0.1f).AddTo(host.World, "top", false);
-        var side = ShapeSpec.Sphere(11.2f, 0, 0, 0.1f).AddTo(host.World, "side", false);
+        var top = ShapeSetup.Sphere(10, 1.9f, 0, 0.1f).AddTo(host.World, "top", false);
+        var side = ShapeSetup.Sphere(11.2f, 0, 0, 0.1f).AddTo(host.World, "side", false);
         host.StepSeconds(0.1f);
 
         Assert.Equal(new Collider[] { top }, bar.Entered);
@@ -115,7 +115,7 @@ public sealed class TriggerPairTests
         // onto the two convex shapes, which shares nothing with the overlap tests.
         var random = new Random(4711);
         using var host = HeadlessHost.Simulated();
-        var cases = new List<(ShapeSpec A, ShapeSpec B, bool Overlaps, TriggerRecorder Recorder, Collider Other)>();
+        var cases = new List<(ShapeSetup A, ShapeSetup B, bool Overlaps, TriggerRecorder Recorder, Collider Other)>();
         var kinds = new[] { ShapeKind.Sphere, ShapeKind.Box, ShapeKind.Capsule };
         var checkedOverlaps = 0;
         var checkedApart = 0;
@@ -143,22 +143,22 @@ public sealed class TriggerPairTests
         }
     }
 
-    private static ShapeSpec RandomShape(Random random, ShapeKind kind, Vector3 position)
+    private static ShapeSetup RandomShape(Random random, ShapeKind kind, Vector3 position)
     {
         var euler = new Vector3(random.NextSingle() * 360f, random.NextSingle() * 360f, random.NextSingle() * 360f);
         var scale = new Vector3(0.5f + random.NextSingle() * 1.5f, 0.5f + random.NextSingle() * 1.5f, 0.5f + random.NextSingle() * 1.5f);
         return kind switch
         {
-            ShapeKind.Sphere => ShapeSpec.Sphere(position.X, position.Y, position.Z, 0.3f + random.NextSingle(), scale),
-            ShapeKind.Box => ShapeSpec.Box(position.X, position.Y, position.Z, new Vector3(0.3f + random.NextSingle() * 2f, 0.3f + random.NextSingle() * 2f, 0.3f + random.NextSingle() * 2f), euler, scale),
-            _ => ShapeSpec.Capsule(position.X, position.Y, position.Z, 0.2f + random.NextSingle() * 0.6f, 0.5f + random.NextSingle() * 3f, (CapsuleDirection)random.Next(3), euler, scale),
+            ShapeKind.Sphere => ShapeSetup.Sphere(position.X, position.Y, position.Z, 0.3f + random.NextSingle(), scale),
+            ShapeKind.Box => ShapeSetup.Box(position.X, position.Y, position.Z, new Vector3(0.3f + random.NextSingle() * 2f, 0.3f + random.NextSingle() * 2f, 0.3f + random.NextSingle() * 2f), euler, scale),
+            _ => ShapeSetup.Capsule(position.X, position.Y, position.Z, 0.2f + random.NextSingle() * 0.6f, 0.5f + random.NextSingle() * 3f, (CapsuleDirection)random.Next(3), euler, scale),
         };
     }
 
     private static Vector3 RandomVector(Random random, float reach) =>
         new((random.NextSingle() * 2f - 1f) * reach, (random.NextSingle() * 2f - 1f) * reach, (random.NextSingle() * 2f - 1f) * reach);
 
-    private static double ProjectionDistance(ShapeSpec a, ShapeSpec b)
+    private static double ProjectionDistance(ShapeSetup a, ShapeSetup b)
     {
         var x = b.Position;
         for (var i = 0; i < 3000; i++)
@@ -172,7 +172,7 @@ public sealed class TriggerPairTests
     }
 
     // Nearest point of the shape (solid) to p, from the pose and the usual scaling rules.
-    private static Vector3 Project(ShapeSpec s, Vector3 p)
+    private static Vector3 Project(ShapeSetup s, Vector3 p)
     {
         var ax = Vector3.Transform(Vector3.UnitX, s.Rotation);
         var ay = Vector3.Transform(Vector3.UnitY, s.Rotation);
