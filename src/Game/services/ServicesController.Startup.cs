@@ -16,6 +16,7 @@ public sealed partial class ServicesController
 
         m_IsNewInstall = m_DataNormal.GetBool(SERVICE_FIRST_TIME, true);
         if (m_IsNewInstall) m_DataNormal.SetBool(SERVICE_FIRST_TIME, false);
+        Log.Info("New install: " + m_IsNewInstall);
 
         m_SetUpFacebook = new SetUpFacebookModule();
         m_SetUpFacebook.Init(_ => RaiseInitEvent(EventList.Service.FACEBOOK_LOADED));

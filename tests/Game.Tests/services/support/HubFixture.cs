@@ -1,0 +1,92 @@
+using HopRace.Sdks.Attribution;
+using HopRace.Sdks.Social;
+using Vesk;
+using Vesk.Engine;
+
+namespace Game.Tests.Services;
+
+/// <summary>
+/// One run of the game's services: a simulated headless host on a data folder, a scene with the static
+/// container holding the services hub and the bus with an event recorder, and SDK stand-ins of its own.
+/// </summary>
+internal sealed class HubFixture : IDisposable
+{
+    public HubFixture(TempDataFolder folder, bool isEditor, ServicesConfig config, SocialSdk? social = null)
+    {
+        Controllers.Clear();
+        Pool.Clear();
+        EventController.ResetStatics();
+        Application.IsEditor = isEditor;
+        folder.Open();
+        Social = social ?? new SocialSdk(new SocialSdkSettings { appId = "test-app", initDelaySeconds = 0.05f }, folder.Path);
+        SocialSdk.Instance = Social;
+        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0.05f }, folder.Path);
+        Config = config;
+        Host = HeadlessHost.Simulated();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ServicesConfig Config { get; }
+
+    public SocialSdk Social { get; }
+
+    public ServicesController Hub { get; private set; } = null!;
+
+    public EventRecorder Recorder { get; private set; } = null!;
+
+    /// <summary>A test configuration: one valid A/B test for new installs and hosts nobody listens on.</summary>
+    public static ServicesConfig TestConfig(bool isTestNoAnalytic = false) => new()
+    {
+        bundleVersion = 4,
+        IsTestNoAnalytic = isTestNoAnalytic,
+        IsEditorAdsLoaded = true,
+        kochavaConfig = new ServicesConfig.PlatformConfig { androidID = "ko-android", iosID = "ko-ios" },
+        timeServerHost = "http://127.0.0.1:9",
+        locationHost = "http://127.0.0.1:9",
+        abTestConfigs =
+        [
+            new ABTestConfig { KeyName = "ab_test_hub", IsActive = true, IsOnlyNewInstall = true, ListEventsAB = ["one", "two"], ListRandomRatio = [1, 1] },
+        ],
+    };
+
+    /// <summary>Loads the scene; <paramref name="beforeWake"/> runs on the hub before the bus wakes anything.</summary>
+    public void Load(Action<ServicesController>? beforeWake = null)
+    {
+        Host.Load(new SceneDefinition("ServicesTest", world =>
+        {
+            var statics = new GameObject(world, "StaticObjects");
+            var parent = new GameObject(world, "StaticControllers").Transform;
+            parent.SetParent(statics.Transform, false);
+            statics.AddComponent(new StaticObjectsContainer { staticControllersParent = parent });
+            var hubObj = new GameObject(world, "ServicesController");
+            hubObj.Transform.SetParent(parent, false);
+            Hub = hubObj.AddComponent(new ServicesController { config = Config });
+
+            var bus = new GameObject(world, "EventController");
+            var recorderObj = new GameObject(world, "Recorder");
+            recorderObj.Transform.SetParent(bus.Transform, false);
+            Recorder = recorderObj.AddComponent(new EventRecorder());
+            beforeWake?.Invoke(Hub);
+            bus.AddComponent(new EventController());
+        }));
+        // The bus admits only warnings on a device; the tests read every message.
+        Log.Filter = LogFilter.All;
+    }
+
+    public bool StepUntil(Func<bool> isDone, double timeoutSeconds = 10) => Frames.StepUntil(Host, isDone, timeoutSeconds);
+
+    public void Dispose()
+    {
+        // A social SDK still initialising would post its answer into the next test's frames.
+        if (Hub is not null) SpinWait.SpinUntil(() => Hub.SetUpFacebook.GetState() != SdkState.Initializing, TimeSpan.FromSeconds(10));
+        Thread.Sleep(20);
+        Host.Dispose();
+        EventController.ResetStatics();
+        MainThread.Drain();
+        Controllers.Clear();
+        Pool.Clear();
+        Application.IsEditor = false;
+        Log.Filter = LogFilter.All;
+    }
+}
