@@ -34,6 +34,9 @@ public static class MainScene
         var statics = new GameObject(world, "StaticObjects");
         var parent = Child(world, statics.Transform, "StaticControllers");
         statics.AddComponent(new StaticObjectsContainer { staticControllersParent = parent });
+
+        // The services hub outlives every scene, so it sits under the static container.
+        Child(world, parent, "ServicesController").GameObject.AddComponent<ServicesController>();
     }
 
     private static void BuildGamePlayGroup(World world, Transform sceneRoot)
