@@ -2,7 +2,7 @@ namespace Vesk.Engine;
 
 /// <summary>
 /// The application's preference store, opened by the host in the data folder at start-up.
-/// Before a host opens one, an in-memory store in the temporary folder stands in so nothing crashes.
+/// Used before a host opens one, it opens the store of <see cref="Application.DataPath"/>.
 /// </summary>
 public static class Preferences
 {
@@ -10,7 +10,7 @@ public static class Preferences
 
     private static PreferenceStore? s_Store;
 
-    public static PreferenceStore Store => s_Store ??= new PreferenceStore(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vesk-unopened-" + Environment.ProcessId + ".json"));
+    public static PreferenceStore Store => s_Store ??= Open(Application.DataPath);
 
     /// <summary>Opens (or reopens) the store of <paramref name="dataFolder"/>.</summary>
     public static PreferenceStore Open(string dataFolder) => s_Store = new PreferenceStore(System.IO.Path.Combine(dataFolder, FILE_NAME));

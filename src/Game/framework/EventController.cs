@@ -42,7 +42,7 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     /// <summary>Delivers the event after <paramref name="timeDelay"/> seconds of scaled time; dropped with the bus that started it.</summary>
     public static void RaiseEventDelay(float timeDelay, string gameEvent, EventParam param)
     {
-        if (s_Instance is null || !s_Instance.IsActiveAndEnabled) return;
+        if (s_Instance is null) return;
         s_Instance.StartRoutine(IERaiseEventDelay(timeDelay, gameEvent, param));
     }
 

@@ -83,6 +83,15 @@ public sealed class EventControllerDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_event_raised_while_the_controllers_wake_is_delivered()
+    {
+        m_Fixture.Load(f => f.ProbeAt(f.BusNode, "P").OnAwake = () => EventController.RaiseEventDelay(0.1f, "FromAwake", default));
+        m_Fixture.Host.StepSeconds(0.2f);
+
+        Assert.Single(m_Fixture.Journal, "P:FromAwake");
+    }
+
+    [Fact]
     public void A_delayed_event_is_dropped_with_the_bus_that_started_it()
     {
         m_Fixture.Load(f => f.ProbeAt(f.StaticParent, "Survivor"));

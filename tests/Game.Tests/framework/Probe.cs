@@ -18,6 +18,8 @@ internal class Probe : Behaviour, IController, IEventListener, IEventAwake, IEve
 
     public Action<string>? OnEvent { get; set; }
 
+    public Action? OnAwake { get; set; }
+
     public virtual void LocateController()
     {
         Controllers.Add(this);
@@ -26,7 +28,11 @@ internal class Probe : Behaviour, IController, IEventListener, IEventAwake, IEve
 
     public bool IsActive() => GameObject.ActiveSelf;
 
-    public void BehaviourAwake() => Journal.Add(Tag + ".awake");
+    public void BehaviourAwake()
+    {
+        Journal.Add(Tag + ".awake");
+        OnAwake?.Invoke();
+    }
 
     public void BehaviourStart() => Journal.Add(Tag + ".start");
 
