@@ -64,7 +64,14 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
     /// <summary>This run is the first run of the installation.</summary>
     public bool IsNewInstall => m_IsNewInstall;
 
-    public ServicesConfig Config => config ??= ServicesConfig.Load(Json());
+    public ServicesConfig Config
+    {
+        get
+        {
+            Init();
+            return config!;
+        }
+    }
 
     public IReadOnlyList<IAnalyticEvent> AnalyticSinks => m_ListAnalytics;
 
@@ -159,6 +166,7 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
         if (isInit) return;
         isInit = true;
         m_Json = new JsonDotNetModule();
+        config ??= ServicesConfig.Load(m_Json);
         m_Time = new TimeModule();
         m_DataNormal = new PlayerPrefsModule(m_Json);
         m_DataSecure = new SecurePlayerPrefsModule(m_Json, SecureStoreKeys.Load());

@@ -84,6 +84,9 @@ internal sealed class HubFixture : IDisposable
         Host.Dispose();
         EventController.ResetStatics();
         MainThread.Drain();
+        // Later scenes make their own SDKs on their own data folder.
+        SocialSdk.Instance = null!;
+        AttributionSdk.Instance = null!;
         Controllers.Clear();
         Pool.Clear();
         Application.IsEditor = false;
