@@ -20,12 +20,6 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
     /// <summary>The services configuration; read from its asset on first need when the scene sets none.</summary>
     public ServicesConfig? config;
 
-    /// <summary>The editor's answer to whether a rewarded video is loaded.</summary>
-    public bool m_IsRewardLoaded;
-
-    /// <summary>When the last full-screen or rewarded ad was shown, in real seconds since start; −1 for never.</summary>
-    public float lastFullAdsTime = -1f;
-
     private readonly WaitForSecondsRealtime oneSec = new(1f);
     private readonly List<string> m_InitEvents = new();
     private readonly List<IAnalyticEvent> m_ListAnalytics = new();

@@ -159,10 +159,10 @@ public sealed class SecurePlayerPrefsModuleTests : IDisposable
 
     [Theory]
     [InlineData("not json")]
-    [InlineData("{\"keyNamePassPhrase\":\"9e24893037dbc804b413370e9307d339\",\"valuePassPhrase\":\"d6fd831d5a2277c9aeed3eabf602542e\"}")]
-    [InlineData("{\"derivationSalt\":\"cd4708cac293a3\",\"keyNamePassPhrase\":\"9e24893037dbc804b413370e9307d339\",\"valuePassPhrase\":\"d6fd831d5a2277c9aeed3eabf602542e\"}")]
-    [InlineData("{\"derivationSalt\":\"cd4708cac293a3ba\",\"keyNamePassPhrase\":\"9E24893037DBC804B413370E9307D339\",\"valuePassPhrase\":\"d6fd831d5a2277c9aeed3eabf602542e\"}")]
-    [InlineData("{\"derivationSalt\":\"cd4708cac293a3ba\",\"keyNamePassPhrase\":\"9e24893037dbc804b413370e9307d339\",\"valuePassPhrase\":\"zzfd831d5a2277c9aeed3eabf602542e\"}")]
+    [InlineData("{\"keyNamePassPhrase\":\"0123456789abcdef0123456789abcdef\",\"valuePassPhrase\":\"fedcba9876543210fedcba9876543210\"}")]
+    [InlineData("{\"derivationSalt\":\"00112233445566\",\"keyNamePassPhrase\":\"0123456789abcdef0123456789abcdef\",\"valuePassPhrase\":\"fedcba9876543210fedcba9876543210\"}")]
+    [InlineData("{\"derivationSalt\":\"0011223344556677\",\"keyNamePassPhrase\":\"0123456789ABCDEF0123456789ABCDEF\",\"valuePassPhrase\":\"fedcba9876543210fedcba9876543210\"}")]
+    [InlineData("{\"derivationSalt\":\"0011223344556677\",\"keyNamePassPhrase\":\"0123456789abcdef0123456789abcdef\",\"valuePassPhrase\":\"zzdcba9876543210fedcba9876543210\"}")]
     public void MalformedKeyMaterialIsRejected(string json) => Assert.Throws<FormatException>(() => SecureStoreKeys.Parse(json));
 
     // PBKDF2 (RFC 8018) with HMAC-SHA1 written out, so the test does not lean on the derivation the store uses.

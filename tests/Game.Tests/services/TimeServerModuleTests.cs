@@ -90,7 +90,7 @@ public sealed class TimeServerModuleTests : IDisposable
         else Assert.Contains("error to long", m_Log.Messages(LogLevel.Error));
     }
 
-    public static TheoryData<string> Failures => new() { "status 500", "connection refused", "never answers", "not HTTP" };
+    public static TheoryData<string> Failures => new() { "status 500", "connection refused", "never answers", "not HTTP", "no address" };
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -98,7 +98,7 @@ public sealed class TimeServerModuleTests : IDisposable
     {
         using var http = failure == "status 500" ? new LoopbackHttpServer(500, "86400") : null;
         using var raw = failure == "never answers" ? RawTcpServer.Silent() : failure == "not HTTP" ? RawTcpServer.Garbage() : null;
-        var url = http?.BaseUrl ?? raw?.BaseUrl ?? "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
+        var url = failure == "no address" ? "" : http?.BaseUrl ?? raw?.BaseUrl ?? "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
         var module = Make(url, timeoutSeconds: 0.5);
         bool? answer = null;
 
