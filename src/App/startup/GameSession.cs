@@ -71,7 +71,7 @@ public static class GameSession
         {
             var frameTime = 1f / Application.TargetFrameRate;
             using var host = options.Fast ? HeadlessHost.Simulated(frameTime) : HeadlessHost.Paced(frameTime);
-            Prepare(host, stats);
+            Prepare(host, stats, options);
             host.Run(options.Frames);
         }
         else
@@ -94,19 +94,20 @@ public static class GameSession
             }
             using (host)
             {
-                Prepare(host, stats);
+                Prepare(host, stats, options);
                 host.Run(options.Frames);
             }
         }
         stats?.Write(output);
+        if (options.Autoplay) AutoplayBot.Report(output);
         Log.Info("Hop Race stopped");
         return ExitCodes.OK;
     }
 
-    private static void Prepare(EngineHost host, FrameStats? stats)
+    private static void Prepare(EngineHost host, FrameStats? stats, CommandLineOptions options)
     {
         if (stats is not null) host.World.AddSystem(stats);
-        host.Load(MainScene.Definition);
+        host.Load(AutoplayBot.SceneFor(options));
         stats?.Start();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Gameplay;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
@@ -15,10 +16,17 @@ public static class MainScene
 {
     public const string NAME = "Main";
 
-    public static SceneDefinition Definition { get; } = new(NAME, Build);
+    /// <summary>Depth at which walls that run along the course rise out of the water.</summary>
+    public const float START_OBSTACLES_Z = -22f;
 
-    private static void Build(World world)
+    public static SceneDefinition Definition { get; } = new(NAME, world => Build(world, false));
+
+    /// <summary>The same scene with a stand-in player that starts, plays and restarts races by itself (--autoplay).</summary>
+    public static SceneDefinition Autoplay { get; } = new(NAME, world => Build(world, true));
+
+    private static void Build(World world, bool autoplay)
     {
+        PhysicsLayers.Setup();
         BuildStaticControllers(world);
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform);
@@ -27,6 +35,26 @@ public static class MainScene
         // The bus comes last so every object it discovers is complete when it wakes.
         var bus = new GameObject(world, "EventController");
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
+        BuildGamePlayControllers(world, bus.Transform, autoplay);
+    }
+
+    // The data controller first: the others read the configurations and the player record it publishes.
+    private static void BuildGamePlayControllers(World world, Transform bus, bool autoplay)
+    {
+        var library = SceneLibrary.Default;
+        Child(world, bus, "DataController").GameObject.AddComponent(new DataController
+        {
+            m_GameConfig = ConfigAssets.LoadGameConfig(library),
+            m_ObstacleCofig = ConfigAssets.LoadObstacleConfig(library),
+            m_EffectConfig = ConfigAssets.LoadEffectConfig(library),
+        });
+        Child(world, bus, "GameController").GameObject.AddComponent<GameController>();
+        Child(world, bus, "SpawnController").GameObject.AddComponent<SpawnController>();
+        Child(world, bus, "MoveAndRotatePlayerController").GameObject.AddComponent<MoveAndRotatePlayerController>();
+        Child(world, bus, "ObstacleController").GameObject.AddComponent<ObstacleController>();
+        Child(world, bus, "AIController").GameObject.AddComponent<AIController>();
+        Child(world, bus, "CollisionController").GameObject.AddComponent<CollisionController>();
+        if (autoplay) Child(world, bus, "AutoRaceController").GameObject.AddComponent<AutoRaceController>();
     }
 
     private static void BuildStaticControllers(World world)
@@ -48,6 +76,10 @@ public static class MainScene
         cameraObj.LocalEulerAngles = new Vector3(-25f, 0f, 0f);
         var camera = cameraObj.GameObject.AddComponent<Camera>();
 
+        var light = Child(world, gamePlay, "Directional Light");
+        light.LocalEulerAngles = new Vector3(-50f, -30f, 0f);
+        light.GameObject.AddComponent(new Light { Intensity = 1.1f, Shadows = false });
+
         var water = Child(world, gamePlay, "Water");
         var victory = Child(world, gamePlay, "EffectVictory").GameObject.AddComponent<ParticleSystem>();
         gamePlay.GameObject.AddComponent(new GamePlayGroup
@@ -57,8 +89,8 @@ public static class MainScene
             playerGroup = Child(world, gamePlay, "Players"),
             laneGroup = Child(world, gamePlay, "Lanes"),
             obstacleGroup = Child(world, gamePlay, "Obstacles"),
-            startObsTrans = Child(world, gamePlay, "StartObstacles"),
-            endObsTrans = Child(world, gamePlay, "EndObstacles"),
+            startObsTrans = Child(world, gamePlay, "StartObstacles", new Vector3(0f, 0f, START_OBSTACLES_Z)),
+            endObsTrans = Child(world, gamePlay, "EndObstacles", new Vector3(0f, 0f, Obstacle.MOVE_BACKWARD_END_Z)),
             effectGroup = Child(world, gamePlay, "Effects"),
             waterObj = water.GameObject,
             effectVictoryObj = victory,
@@ -89,10 +121,11 @@ public static class MainScene
         });
     }
 
-    private static Transform Child(World world, Transform parent, string name)
+    private static Transform Child(World world, Transform parent, string name, Vector3 localPosition = default)
     {
         var obj = new GameObject(world, name);
         obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = localPosition;
         return obj.Transform;
     }
 }

@@ -1,0 +1,10 @@
+using Vesk.Engine;
+
+namespace HopRace.Gameplay;
+
+/// <summary>The take-off and landing effect templates, a designer asset read when the scene is built.</summary>
+public sealed class EffectConfig
+{
+    public ObjectTemplate? startJumpEffectObj;
+    public ObjectTemplate? jumpDoneEffectObj;
+}

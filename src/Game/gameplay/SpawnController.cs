@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using Vesk;
+using Vesk.Engine;
+
+namespace HopRace.Gameplay;
+
+/// <summary>
+/// Builds a level on "GamePlay.Spawn": the road at once, then, one frame later, the main runner,
+/// one computer runner per AI lane and the obstacles, laid out from the level's seeded generator so
+/// a level always looks the same; then raises "GamePlay.GameInit.Done". A controller of the bus.
+/// </summary>
+public sealed class SpawnController : Behaviour, IController, IEventAwake, IEventListener
+{
+    public const string MAIN_PLAYER_NAME = "MainPlayer";
+    public const string AI_PLAYER_NAME = "AI";
+    public const string OBSTACLE_NAME = "Obstacle ";
+    public const float BLOCKER_Y = -7f;
+    public const float ROTOR_Y = 5.5f;
+
+    public readonly float[] arrayPosX = { -5.5f, -1.5f, 1.5f, 5.5f };
+
+    private static readonly int s_KindCount = Enum.GetValues<ObstacleStraightType>().Length - 1;
+    private static readonly int s_MoveCount = Enum.GetValues<ObsStraightMovementType>().Length - 1;
+
+    private readonly List<int> m_UsedFarZ = new();
+    private readonly List<int> m_UsedDelays = new();
+    private readonly List<int> m_UsedSlots = new();
+    private readonly List<int> m_Candidates = new();
+    private GameConfig m_GameConfig = null!;
+    private ObstacleConfig m_ObstacleConfig = null!;
+    private Game m_Game = null!;
+    private GamePlayGroup m_GamePlayGroup = null!;
+    private PlayerSecret m_PlayerSecret = null!;
+
+    public void LocateController() => Controllers.Add(this);
+
+    public bool IsActive() => GameObject.ActiveSelf;
+
+    public void BehaviourAwake()
+    {
+        m_GameConfig = Pool.Get<GameConfig>()!;
+        m_ObstacleConfig = Pool.Get<ObstacleConfig>()!;
+        m_Game = Pool.Get<Game>()!;
+        m_GamePlayGroup = Pool.Get<GamePlayGroup>()!;
+        m_PlayerSecret = Pool.Get<PlayerSecret>()!;
+        PrefabHelper.SetUpPrefab(m_GameConfig.playerPrefab);
+        for (var i = 0; i < m_ObstacleConfig.listObstacleStraightType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstacleStraightType[i]);
+        for (var i = 0; i < m_ObstacleConfig.listObstaclePropellerType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstaclePropellerType[i]);
+        for (var i = 0; i < m_GameConfig.listRoad.Count; i++) PrefabHelper.SetUpPrefab(m_GameConfig.listRoad[i]);
+    }
+
+    public void OnEventRaise(string gameEvent, EventParam param)
+    {
+        if (gameEvent == EventList.GamePlay.GAME_SPAWN) StartRoutine(ISpawnMap());
+    }
+
+    /// <summary>The two-frame build of one level.</summary>
+    public IEnumerator ISpawnMap()
+    {
+        var roadObj = PrefabHelper.Clone(m_GameConfig.listRoad[0]);
+        var road = roadObj.GetComponent<RoadManager>()!;
+        m_Game.sessionRoad = road;
+        roadObj.Transform.SetParent(m_GamePlayGroup.laneGroup);
+        roadObj.Transform.Position = Vector3.Zero;
+        yield return null;
+        // A restart during that frame has released this road and started another build.
+        if (m_Game.sessionRoad != road) yield break;
+        OnSpawnMainPlayer(road);
+        OnSpawnAIPlayer(road);
+        OnSpawnAllObstacle(road);
+        EventController.RaiseEvent(EventList.GamePlay.GAME_INIT_DONE, default);
+    }
+
+    public void OnSpawnMainPlayer(RoadManager road)
+    {
+        var player = OnSpawnPlayer(m_GameConfig.mainPlayerMat!, true, road.mainPlayerLane, road.winTrans.Position);
+        m_Game.mainPlayerId = player.playerID;
+        player.playerObj.Name = MAIN_PLAYER_NAME;
+        EventController.RaiseEvent(EventList.GamePlay.ON_CREATE_PLAYER, new EventParam(this, player.playerTrans, road.winTrans));
+    }
+
+    public void OnSpawnAIPlayer(RoadManager road)
+    {
+        for (var index = 0; index < road.listAILane.Count; index++)
+        {
+            var player = OnSpawnPlayer(m_GameConfig.listAIMat[index], false, road.listAILane[index], road.winTrans.Position);
+            player.playerObj.Name = AI_PLAYER_NAME + index;
+            EventController.RaiseEvent(EventList.GamePlay.ON_CREATE_PLAYER, new EventParam(this, player.playerTrans, road.winTrans));
+        }
+    }
+
+    public Player OnSpawnPlayer(Material mat, bool isMainPlayer, Transform lane, Vector3 winnerPos)
+    {
+        var playerObj = PrefabHelper.Clone(m_GameConfig.playerPrefab!);
+        var playerID = playerObj.InstanceId;
+        var playerAnim = playerObj.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
+        var player = new Player(playerID, playerObj, playerAnim, isMainPlayer, mat, winnerPos);
+        player.OnSetup(m_GamePlayGroup.playerGroup, lane);
+        m_Game.dictPlayer[playerID] = player;
+        return m_Game.GetPlayer(playerID)!;
+    }
+
+    /// <summary>Lays out the level's obstacles; the number, kinds, movements and places grow with the level up to level 10.</summary>
+    public void OnSpawnAllObstacle(RoadManager road)
+    {
+        if (road.roadType != RoadType.Straight) return;
+        var random = m_Game.random!;
+        var level = m_PlayerSecret.level;
+        var kindBound = MathHelper.ClampInt(level / 4 + 1, 1, s_KindCount);
+        var kindRun = MathHelper.ClampInt(level / 5 + 1, 1, s_KindCount);
+        var moveBound = MathHelper.ClampInt(level / 2 + 1, 1, s_MoveCount);
+        var count = MathHelper.ClampInt(kindBound + kindRun, 3, 8);
+        m_UsedFarZ.Clear();
+        m_UsedDelays.Clear();
+        m_UsedSlots.Clear();
+        var kindStep = 0;
+        var moveStep = 0;
+        var timeStartDelay = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            int kind;
+            if (kindStep < kindRun) kind = kindStep++;
+            else kind = random.Next(kindBound);
+            var spawnedKind = kind == (int)ObstacleStraightType.CellingRing ? (int)ObstacleStraightType.Rotor : kind;
+
+            int movement;
+            if (moveStep < moveBound) movement = moveStep++;
+            else movement = random.Next(moveBound);
+
+            var x = 0f;
+            if (spawnedKind == (int)ObstacleStraightType.Rotor)
+            {
+                movement = MathHelper.ClampInt(movement, 1, 2);
+                x = arrayPosX[random.Next(4)];
+            }
+            else
+            {
+                movement = MathHelper.ClampInt(movement + 1, 1, 3);
+            }
+
+            var z = 0f;
+            switch ((ObsStraightMovementType)movement)
+            {
+                case ObsStraightMovementType.MoveYoYoFrontBack:
+                    var farZ = Draw(random, GetRandomListPosZ(m_UsedFarZ));
+                    m_UsedFarZ.Add(farZ);
+                    z = farZ;
+                    break;
+                case ObsStraightMovementType.MoveBackward:
+                    z = m_GamePlayGroup.startObsTrans.Position.Z;
+                    var delaySlot = Draw(random, GetListTimeStartDelay(m_UsedDelays));
+                    m_UsedDelays.Add(delaySlot);
+                    timeStartDelay = 2 * delaySlot;
+                    break;
+                case ObsStraightMovementType.MoveYoYoTopDown:
+                    var depthSlot = Draw(random, GetListPosZ(m_UsedSlots));
+                    m_UsedSlots.Add(depthSlot);
+                    z = -4 * depthSlot - 2;
+                    break;
+            }
+
+            var y = spawnedKind == (int)ObstacleStraightType.Blocker ? BLOCKER_Y : ROTOR_Y;
+            var obstacle = OnSpawnObstacle(road.roadType, spawnedKind, new Vector3(x, y, z), movement, timeStartDelay);
+            obstacle.obstacleObj.Name = OBSTACLE_NAME + i;
+        }
+    }
+
+    public Obstacle OnSpawnObstacle(RoadType roadType, int obsType, Vector3 posSpawn, int actionType, float timeStartDelay)
+    {
+        var clone = PrefabHelper.Clone(m_ObstacleConfig.GetObstacle(roadType, obsType));
+        var key = clone.InstanceId;
+        var obstacle = GetObstacle(roadType, obsType);
+        obstacle.obstacleId = key;
+        obstacle.obstacleObj = clone;
+        obstacle.OnSetup(m_GamePlayGroup.obstacleGroup, actionType, posSpawn, timeStartDelay);
+        m_Game.dictObstacle[key] = obstacle;
+        return obstacle;
+    }
+
+    /// <summary>A new, empty obstacle of the class for the kind.</summary>
+    public Obstacle GetObstacle(RoadType roadType, int obsType)
+    {
+        if (roadType != RoadType.Straight) return new ObstacleStraightSwipeBox();
+        return (ObstacleStraightType)obsType switch
+        {
+            ObstacleStraightType.Blocker => new ObstacleStraightBlocker(),
+            ObstacleStraightType.Rotor => new ObstacleStraightRotor(),
+            ObstacleStraightType.CellingRing => new ObstacleStraightCellingRing(),
+            _ => new ObstacleStraightSwipeBox(),
+        };
+    }
+
+    /// <summary>The start-delay slots 0, 3, 6, 9, 12 not yet used.</summary>
+    public List<int> GetListTimeStartDelay(List<int> listInput) => Candidates(listInput, 0, 3, 5);
+
+    /// <summary>The far depths −60 to −15 in steps of 5 not yet used.</summary>
+    public List<int> GetRandomListPosZ(List<int> listInput) => Candidates(listInput, -60, 5, 10);
+
+    /// <summary>The depth slots 0, 3, … 15 not yet used; starts from a draw of one value of the level's generator.</summary>
+    public List<int> GetListPosZ(List<int> listInput) => Candidates(listInput, m_Game.random!.Next(1), 3, 6);
+
+    // The one candidate list is reused; each caller draws from it before asking again.
+    private List<int> Candidates(List<int> listInput, int first, int step, int count)
+    {
+        m_Candidates.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var value = first + i * step;
+            if (!listInput.Contains(value)) m_Candidates.Add(value);
+        }
+        return m_Candidates;
+    }
+
+    private static int Draw(Random random, List<int> candidates) => candidates[random.Next(candidates.Count)];
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Vesk.Engine;
+
+namespace HopRace.Scene;
+
+/// <summary>
+/// The obstacle templates, one per kind: the blocker (a wall across every lane that rises out of
+/// the water), the rotor (spinning arms hung at runner height, three looks), the ring and the
+/// swipe box. Every part that can hit a runner has a solid collider on the obstacle layer.
+/// </summary>
+public static class ObstacleTemplates
+{
+    public const string BLOCKER = "Blocker";
+    public const string ROTOR = "Rotor";
+    public const string CELLING_RING = "CellingRing";
+    public const string SWIPE_BOX = "SwipeBox";
+
+    /// <summary>Height of the wall's top above the blocker's root: at its resting y of −7 it stands just above the pads.</summary>
+    public const float WALL_TOP = 7.6f;
+    public const float WALL_HEIGHT = 10f;
+    public const float WALL_WIDTH = 16f;
+    public const float WALL_THICKNESS = 0.4f;
+
+    /// <summary>Reach of a rotor's arms from its hub, and how far they hang down from it.</summary>
+    public const float ROTOR_RADIUS = 2.2f;
+    public const float ROTOR_DROP = 5.2f;
+    public const float ROD_THICKNESS = 0.3f;
+
+    /// <summary>Arm counts of the rotor's looks, in child order.</summary>
+    public static readonly int[] RotorArms = { 2, 3, 4 };
+
+    public static void AddTo(SceneLibrary library)
+    {
+        library.Add(new ObjectTemplate(BLOCKER, Blocker));
+        library.Add(new ObjectTemplate(ROTOR, Rotor));
+        library.Add(new ObjectTemplate(CELLING_RING, CellingRing));
+        library.Add(new ObjectTemplate(SWIPE_BOX, SwipeBox));
+    }
+
+    private static GameObject Blocker(World world)
+    {
+        var root = new GameObject(world, BLOCKER);
+        var wall = SceneNodes.SolidBox(world, root.Transform, "Wall", Palette.Blocker, new Vector3(0f, WALL_TOP - WALL_HEIGHT / 2f, 0f), new Vector3(WALL_WIDTH, WALL_HEIGHT, WALL_THICKNESS));
+        // A pale band along the top edge, so the wall's height reads against the water.
+        SceneNodes.Shape(world, wall, "Cap", PrimitiveMeshes.Box, Palette.PadDefault, new Vector3(0f, 0.5f - 0.02f, 0f), new Vector3(1.01f, 0.04f, 1.1f));
+        return root;
+    }
+
+    private static GameObject Rotor(World world)
+    {
+        var root = new GameObject(world, ROTOR);
+        var spinner = SceneNodes.Node(world, root.Transform, "Spinner");
+        for (var i = 0; i < RotorArms.Length; i++) RotorLook(world, spinner, RotorArms[i]);
+        return root;
+    }
+
+    // One look: a hub with arms reaching out and rods hanging from their ends down to runner height.
+    private static void RotorLook(World world, Transform spinner, int arms)
+    {
+        var look = SceneNodes.Node(world, spinner, "Arms" + arms);
+        SceneNodes.Shape(world, look, "Hub", PrimitiveMeshes.Cylinder, Palette.RotorHub, Vector3.Zero, new Vector3(0.9f, 0.5f, 0.9f));
+        for (var i = 0; i < arms; i++)
+        {
+            var angle = MathF.Tau * i / arms;
+            var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var arm = SceneNodes.Node(world, look, "Arm" + i);
+            arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
+            SceneNodes.Shape(world, arm, "Bar", PrimitiveMeshes.Box, Palette.RotorHub, new Vector3(ROTOR_RADIUS / 2f, 0f, 0f), new Vector3(ROTOR_RADIUS, 0.2f, 0.2f));
+            var rodCentre = direction * ROTOR_RADIUS + new Vector3(0f, -ROTOR_DROP / 2f, 0f);
+            SceneNodes.SolidRod(world, look, "Rod" + i, Palette.Rotor, rodCentre, ROTOR_DROP, ROD_THICKNESS);
+            SceneNodes.Shape(world, look, "Weight" + i, PrimitiveMeshes.Sphere, Palette.Rotor, direction * ROTOR_RADIUS + new Vector3(0f, -ROTOR_DROP, 0f), new Vector3(0.55f));
+        }
+    }
+
+    // The ring turns as a whole: segments in a circle at runner height below its hanging point.
+    private static GameObject CellingRing(World world)
+    {
+        const int segments = 10;
+        const float radius = 2.6f;
+        const float drop = 4.8f;
+        var root = new GameObject(world, CELLING_RING);
+        SceneNodes.Shape(world, root.Transform, "Cable", PrimitiveMeshes.Cylinder, Palette.RotorHub, new Vector3(0f, -drop / 2f, 0f), new Vector3(0.12f, drop, 0.12f));
+        for (var i = 0; i < segments; i++)
+        {
+            var angle = MathF.Tau * (i + 0.5f) / segments;
+            var node = SceneNodes.SolidBox(world, root.Transform, "Segment" + i, Palette.Ring,
+                new Vector3(MathF.Cos(angle) * radius, -drop, MathF.Sin(angle) * radius), new Vector3(0.35f, 0.5f, 2f * radius * MathF.Sin(MathF.PI / segments)));
+            node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
+        }
+        return root;
+    }
+
+    private static GameObject SwipeBox(World world)
+    {
+        var root = new GameObject(world, SWIPE_BOX);
+        SceneNodes.SolidBox(world, root.Transform, "Box", Palette.SwipeBox, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f));
+        return root;
+    }
+}
