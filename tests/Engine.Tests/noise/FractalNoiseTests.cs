@@ -26,7 +26,7 @@ public sealed class FractalNoiseTests
                 var factor = 2f * frequency * MathF.Pow(lacunarity, k);
                 expected += MathF.Pow(gain, k + 1) * unit.Sample(x * factor, y * factor, z * factor);
             }
-            Assert.Equal(amplitude * expected, fractal.Sample(x, y, z), 5);
+            Assert.Equal(amplitude * expected, fractal.Sample(x, y, z), 1e-5f);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class FractalNoiseTests
         var unit = new PerlinNoise(0);
         const float X = 0.7f, Y = 0.2f, Z = 0.245f;
         var expected = 0.5f * unit.Sample(4 * X, 4 * Y, 4 * Z) + 0.25f * unit.Sample(8 * X, 8 * Y, 8 * Z);
-        Assert.Equal(expected, fractal.Sample(X, Y, Z), 5);
+        Assert.Equal(expected, fractal.Sample(X, Y, Z), 1e-5f);
         Assert.NotEqual(0f, expected);
     }
 
@@ -50,7 +50,7 @@ public sealed class FractalNoiseTests
         var three = fractal.Sample(0.3f, 0.6f, 0.9f);
 
         fractal.Octaves = 1;
-        Assert.Equal(0.5f * source.Sample(0.3f, 0.6f, 0.9f), fractal.Sample(0.3f, 0.6f, 0.9f), 6);
+        Assert.Equal(0.5f * source.Sample(0.3f, 0.6f, 0.9f), fractal.Sample(0.3f, 0.6f, 0.9f), 1e-6f);
         Assert.NotEqual(three, fractal.Sample(0.3f, 0.6f, 0.9f));
 
         fractal.Octaves = -2;

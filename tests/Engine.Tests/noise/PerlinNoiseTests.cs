@@ -15,7 +15,7 @@ public sealed class PerlinNoiseTests
     [InlineData(-300, 12, -40)]
     public void IsZeroOnEveryLatticePoint(int x, int y, int z)
     {
-        Assert.Equal(0f, s_Noise.Sample(x, y, z), 6);
+        Assert.Equal(0f, s_Noise.Sample(x, y, z), 1e-6f);
     }
 
     // Crossing a cell wall, including negative walls where truncating instead of flooring picks the wrong cell.
@@ -93,9 +93,9 @@ public sealed class PerlinNoiseTests
     public void RepeatsEvery256Units(float x, float y, float z)
     {
         var value = s_Noise.Sample(x, y, z);
-        Assert.Equal(value, s_Noise.Sample(x + 256f, y, z), 3);
-        Assert.Equal(value, s_Noise.Sample(x, y - 256f, z), 3);
-        Assert.Equal(value, s_Noise.Sample(x, y, z + 512f), 3);
+        Assert.Equal(value, s_Noise.Sample(x + 256f, y, z), 1e-3f);
+        Assert.Equal(value, s_Noise.Sample(x, y - 256f, z), 1e-3f);
+        Assert.Equal(value, s_Noise.Sample(x, y, z + 512f), 1e-3f);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public sealed class PerlinNoiseTests
         for (var i = 0; i < 20; i++)
         {
             float x = i * 0.41f, y = 1.3f - i * 0.07f, z = i * 0.19f;
-            Assert.Equal(amplitude * unit.Sample(x * frequency, y * frequency, z * frequency), scaled.Sample(x, y, z), 5);
+            Assert.Equal(amplitude * unit.Sample(x * frequency, y * frequency, z * frequency), scaled.Sample(x, y, z), 1e-5f);
         }
     }
 
