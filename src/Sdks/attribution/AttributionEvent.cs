@@ -6,7 +6,4 @@ public sealed class AttributionEvent
     internal AttributionEvent(AttributionEventType type) => Type = type;
 
     public AttributionEventType Type { get; }
-
-    /// <summary>Optional free-form name the SDK keeps with the event.</summary>
-    public string Name { get; set; } = "";
 }

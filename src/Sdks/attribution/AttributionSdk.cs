@@ -85,7 +85,7 @@ public sealed class AttributionSdk
             return;
         }
         if (LogLevel >= AttributionLogLevel.Info) Log.Info("attribution SDK: send " + attributionEvent.Type);
-        m_Journal.Append(SDK_NAME, "event", [new("eventType", attributionEvent.Type.ToString()), new("name", attributionEvent.Name), new("appId", AppId)]);
+        m_Journal.Append(SDK_NAME, "event", [new("eventType", attributionEvent.Type.ToString()), new("appId", AppId)]);
     }
 
     private void RunStart()

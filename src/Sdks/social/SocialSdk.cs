@@ -37,8 +37,6 @@ public sealed class SocialSdk
 
     public bool IsInitialized => m_IsInitialized;
 
-    public string AppId => m_Settings.appId;
-
     /// <summary>Starts the initialisation (once at a time); <paramref name="onInitComplete"/> runs on the worker thread when it ends, successful or not.</summary>
     public void Init(Action? onInitComplete)
     {
