@@ -21,33 +21,22 @@ public static class MathHelper
     public static void SetRandomSeed(int seed) => GlobalRandom.InitState(seed);
 
     /// <summary>An index drawn with probability proportional to its positive weight; uniform when no weight is positive.</summary>
-    public static int GetRandomIndexByRatioList(IReadOnlyList<int>? ratio, int itemLength)
-    {
-        if (ratio is null || ratio.Count == 0) return GlobalRandom.Range(0, itemLength);
-        var sum = 0f;
-        for (var i = 0; i < ratio.Count; i++) sum += ratio[i];
-        var r = GlobalRandom.Range(0f, sum);
-        var total = 0f;
-        for (var i = 0; i < ratio.Count; i++)
-        {
-            if (ratio[i] <= 0) continue;
-            total += ratio[i];
-            if (r <= total) return i;
-        }
-        return GlobalRandom.Range(0, itemLength);
-    }
+    public static int GetRandomIndexByRatioList(IReadOnlyList<int>? ratio, int itemLength) => RandomIndexByRatio(ratio, itemLength);
 
-    public static int GetRandomIndexByRatioList(IReadOnlyList<float>? ratio, int itemLength)
+    public static int GetRandomIndexByRatioList(IReadOnlyList<float>? ratio, int itemLength) => RandomIndexByRatio(ratio, itemLength);
+
+    private static int RandomIndexByRatio<T>(IReadOnlyList<T>? ratio, int itemLength) where T : INumber<T>
     {
         if (ratio is null || ratio.Count == 0) return GlobalRandom.Range(0, itemLength);
         var sum = 0f;
-        for (var i = 0; i < ratio.Count; i++) sum += ratio[i];
+        for (var i = 0; i < ratio.Count; i++) sum += float.CreateTruncating(ratio[i]);
         var r = GlobalRandom.Range(0f, sum);
         var total = 0f;
         for (var i = 0; i < ratio.Count; i++)
         {
-            if (ratio[i] <= 0) continue;
-            total += ratio[i];
+            var weight = float.CreateTruncating(ratio[i]);
+            if (weight <= 0) continue;
+            total += weight;
             if (r <= total) return i;
         }
         return GlobalRandom.Range(0, itemLength);
