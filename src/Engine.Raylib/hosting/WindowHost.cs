@@ -12,7 +12,9 @@ namespace Vesk.Engine.Raylib;
 public sealed class WindowHost : EngineHost
 {
     private readonly WindowSettings m_Settings;
-    private readonly SceneRenderer m_Renderer;
+    private readonly SceneRenderer m_Renderer = new();
+    private readonly TitleOverlay m_Title;
+    private readonly List<IFrameOverlay> m_Overlays = new();
     private readonly FocusTracker m_Focus = new();
     private bool m_IsLastFrame;
     private bool m_ScreenshotTaken;
@@ -33,10 +35,18 @@ public sealed class WindowHost : EngineHost
         }
         m_WindowOpen = true;
         SetTargetFPS(settings.TargetFrameRate);
-        m_Renderer = new SceneRenderer(settings.Title);
         m_Renderer.Load();
-        Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Renderer.FontPath ?? "built-in"));
+        m_Title = new TitleOverlay(settings.Title);
+        m_Title.Load();
+        Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Title.FontPath ?? "built-in")
+            + (m_Renderer.ShadowMapSupported ? ", shadow map ready" : ", no shadow map"));
     }
+
+    /// <summary>The 3D scene renderer (its shadow switch and fog distances can be set).</summary>
+    public SceneRenderer Renderer => m_Renderer;
+
+    /// <summary>Adds a layer drawn over the scene every frame, after the ones added before it.</summary>
+    public void AddOverlay(IFrameOverlay overlay) => m_Overlays.Add(overlay);
 
     /// <summary>Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> frames have run.</summary>
     public void Run(int? maxFrames)
@@ -78,6 +88,7 @@ public sealed class WindowHost : EngineHost
         if (!m_WindowOpen) return;
         m_WindowOpen = false;
         m_Renderer.Dispose();
+        m_Title.Dispose();
         CloseWindow();
     }
 
@@ -90,7 +101,11 @@ public sealed class WindowHost : EngineHost
     private void DrawFrame(bool isLast)
     {
         BeginDrawing();
-        m_Renderer.Draw(GetScreenWidth(), GetScreenHeight());
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        // The 3D scene first; the title stands in for it until the scene has something to show.
+        if (!m_Renderer.Draw(World)) m_Title.Draw(width, height);
+        for (var i = 0; i < m_Overlays.Count; i++) m_Overlays[i].Draw(width, height);
         if (isLast && m_Settings.ScreenshotPath is not null && !m_ScreenshotTaken)
         {
             m_ScreenshotTaken = true;

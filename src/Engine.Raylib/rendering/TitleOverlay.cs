@@ -5,18 +5,17 @@ using static Raylib_cs.Raylib;
 namespace Vesk.Engine.Raylib;
 
 /// <summary>
-/// Draws the frame's picture: for now water-blue ground and the game's title. Made by the window
-/// host after the window exists (<see cref="Load"/>), drawn once a frame between the host's
-/// begin and end of drawing, disposed before the window closes.
+/// The game's title over the cleared frame, drawn while the scene has nothing to show (no camera
+/// or nothing in front of it yet). Loaded by the window host after the window exists, drawn
+/// between the host's begin and end of drawing, disposed before the window closes.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class TitleOverlay : IDisposable
 {
     // Largest size the title is drawn at; the font is rasterised at it once and only scaled down.
     private const int TITLE_FONT_SIZE = 112;
     private const float TITLE_WIDTH_SHARE = 0.17f;
     private const float TITLE_HEIGHT_SHARE = 0.32f;
 
-    private static readonly Raylib_cs.Color s_Water = new(38, 140, 201, 255);
     private static readonly Raylib_cs.Color s_Shadow = new(16, 72, 118, 255);
     private static readonly Raylib_cs.Color s_Title = new(255, 255, 255, 255);
 
@@ -29,7 +28,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector2 m_TitlePosition;
     private Vector2 m_ShadowPosition;
 
-    public SceneRenderer(string title) => m_Title = new NativeText(title);
+    public TitleOverlay(string title) => m_Title = new NativeText(title);
 
     /// <summary>The font file the title is drawn with, or null for Raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
@@ -63,7 +62,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(int width, int height)
     {
         if (width != m_LaidOutWidth || height != m_LaidOutHeight) Layout(width, height);
-        ClearBackground(s_Water);
         DrawTextEx(m_Font, m_Title.Pointer, m_ShadowPosition, m_TitleSize, Spacing(), s_Shadow);
         DrawTextEx(m_Font, m_Title.Pointer, m_TitlePosition, m_TitleSize, Spacing(), s_Title);
     }

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Vesk.Engine.Raylib;
+
+// One mesh renderer as drawn this frame: its uploaded mesh, model matrix (Raylib's layout),
+// world bounds and surface values, gathered once and used by the shadow and colour passes.
+internal struct DrawItem
+{
+    public GpuMesh Mesh;
+    public Matrix4x4 Model;
+    public Vector3 WorldMin;
+    public Vector3 WorldMax;
+    public Color Color;
+    public float Glossiness;
+    public bool CastsShadows;
+    public bool ReceivesShadows;
+}

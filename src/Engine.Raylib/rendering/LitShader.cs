@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Vesk.Engine.Raylib;
+
+// The one lit shader every material is drawn with: directional light, ambient, distance fog
+// and the shadow test. Uniform locations are looked up once at load; the frame's values are
+// set once per frame, a surface's values once per draw.
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int m_LightViewProjection;
+    private readonly int m_LightDirection;
+    private readonly int m_LightColor;
+    private readonly int m_Ambient;
+    private readonly int m_FogColor;
+    private readonly int m_FogRange;
+    private readonly int m_Glossiness;
+    private readonly int m_ReceiveShadows;
+    private readonly int m_ShadowBias;
+    private bool m_Loaded;
+
+    private LitShader(Shader shader)
+    {
+        Shader = shader;
+        m_Loaded = true;
+        // Raylib leaves the view position to us; it goes where its own lighting code looks for it.
+        shader.Locs[(int)ShaderLocationIndex.VectorView] = GetShaderLocation(shader, "viewPos");
+        m_LightViewProjection = GetShaderLocation(shader, "lightViewProjection");
+        m_LightDirection = GetShaderLocation(shader, "lightDirection");
+        m_LightColor = GetShaderLocation(shader, "lightColor");
+        m_Ambient = GetShaderLocation(shader, "ambientColor");
+        m_FogColor = GetShaderLocation(shader, "fogColor");
+        m_FogRange = GetShaderLocation(shader, "fogRange");
+        m_Glossiness = GetShaderLocation(shader, "glossiness");
+        m_ReceiveShadows = GetShaderLocation(shader, "receiveShadows");
+        m_ShadowBias = GetShaderLocation(shader, "shadowBias");
+    }
+
+    public Shader Shader { get; }
+
+    public static LitShader? Load() => EmbeddedShader.Load("lit.vert.glsl", "lit.frag.glsl") is { } shader ? new LitShader(shader) : null;
+
+    public void SetFrame(in FrameLighting lighting)
+    {
+        var view = lighting.ViewPosition;
+        SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], &view, ShaderUniformDataType.Vec3);
+        var direction = lighting.LightDirection;
+        SetShaderValue(Shader, m_LightDirection, &direction, ShaderUniformDataType.Vec3);
+        var colour = lighting.LightColor;
+        SetShaderValue(Shader, m_LightColor, &colour, ShaderUniformDataType.Vec3);
+        var ambient = lighting.Ambient;
+        SetShaderValue(Shader, m_Ambient, &ambient, ShaderUniformDataType.Vec3);
+        var fog = lighting.FogColor;
+        SetShaderValue(Shader, m_FogColor, &fog, ShaderUniformDataType.Vec3);
+        var range = lighting.FogRange;
+        SetShaderValue(Shader, m_FogRange, &range, ShaderUniformDataType.Vec2);
+        var bias = lighting.ShadowBias;
+        SetShaderValue(Shader, m_ShadowBias, &bias, ShaderUniformDataType.Float);
+        SetShaderValueMatrix(Shader, m_LightViewProjection, lighting.LightViewProjection);
+    }
+
+    public void SetSurface(float glossiness, bool receivesShadows)
+    {
+        var gloss = Math.Clamp(glossiness, 0f, 1f);
+        SetShaderValue(Shader, m_Glossiness, &gloss, ShaderUniformDataType.Float);
+        var receive = receivesShadows ? 1 : 0;
+        SetShaderValue(Shader, m_ReceiveShadows, &receive, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        if (!m_Loaded) return;
+        m_Loaded = false;
+        UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Vesk.Engine.Raylib;
+
+// Every mesh the renderer has drawn, with its GPU copy; the cache is the one owner of those
+// copies and unloads each once when the renderer goes.
+internal sealed class MeshCache : IDisposable
+{
+    private readonly Dictionary<Mesh, GpuMesh> m_Meshes = new(ReferenceEqualityComparer.Instance);
+
+    public int Uploads { get; private set; }
+
+    public int Updates { get; private set; }
+
+    public int Count => m_Meshes.Count;
+
+    /// <summary>The mesh's GPU copy brought up to date, or null when there is nothing to draw.</summary>
+    public GpuMesh? Prepare(Mesh mesh)
+    {
+        if (!m_Meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(mesh);
+            m_Meshes.Add(mesh, gpu);
+        }
+        switch (gpu.Sync())
+        {
+            case MeshSync.Uploaded:
+                Uploads++;
+                break;
+            case MeshSync.Updated:
+                Updates++;
+                break;
+        }
+        return gpu.IsDrawable ? gpu : null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in m_Meshes.Values) gpu.Dispose();
+        m_Meshes.Clear();
+    }
+}

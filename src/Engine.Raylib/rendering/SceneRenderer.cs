@@ -1,0 +1,233 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using NativeMaterial = Raylib_cs.Material;
+
+namespace Vesk.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene of a world from its main camera: every live mesh renderer with its mesh
+/// filter's mesh at its node's world matrix, lit by the main light with one shader of our own
+/// (colour "_Color", directional light, ambient, distance fog toward the background colour),
+/// hard shadows from a depth map while <see cref="ShadowsEnabled"/> and the light's own switch
+/// are on, then the particles as camera-facing quads. Made by the window host; loaded once the
+/// window exists, drawn once a frame between the host's begin and end of drawing, disposed
+/// (every mesh, shader, texture and framebuffer unloaded once) before the window closes.
+/// The scene walk reuses its lists, so a frame allocates nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    public const float DEFAULT_FOG_START = 70f;
+    public const float DEFAULT_FOG_END = 240f;
+
+    // The frame before any camera exists: the water colour the title sits on.
+    private static readonly Raylib_cs.Color s_NoCamera = new(38, 140, 201, 255);
+
+    private readonly List<MeshRenderer> m_Renderers = new(256);
+    private readonly List<ParticleSystem> m_ParticleSystems = new(32);
+    private readonly List<DrawItem> m_Items = new(256);
+    private readonly MeshCache m_Meshes = new();
+    private readonly ShadowMap m_Shadows = new();
+    private readonly ParticleRenderer m_Particles = new();
+    private LitShader? m_Lit;
+    private NativeMaterial m_Material;
+    private bool m_Loaded;
+    private bool m_FailureLogged;
+
+    /// <summary>The game's shadow setting; shadows are drawn while it and the light's own switch are on.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Distance from the eye where the fog begins.</summary>
+    public float FogStart { get; set; } = DEFAULT_FOG_START;
+
+    /// <summary>Distance from the eye where the fog has become the background colour.</summary>
+    public float FogEnd { get; set; } = DEFAULT_FOG_END;
+
+    /// <summary>False when this GL could not make the depth framebuffer: then no shadows are drawn.</summary>
+    public bool ShadowMapSupported => m_Shadows.IsReady;
+
+    /// <summary>Meshes sent to the GPU whole so far (a first upload, a new vertex count or new triangles).</summary>
+    public int MeshUploads => m_Meshes.Uploads;
+
+    /// <summary>Meshes whose vertex buffers were rewritten in place so far.</summary>
+    public int MeshUpdates => m_Meshes.Updates;
+
+    public int LastMeshesDrawn { get; private set; }
+
+    public bool LastDrewShadows { get; private set; }
+
+    public int LastParticlesDrawn { get; private set; }
+
+    public void Load()
+    {
+        m_Material = LoadMaterialDefault();
+        m_Lit = LitShader.Load();
+        if (m_Lit is not null) m_Material.Shader = m_Lit.Shader;
+        else Log.Warning("the lit shader could not be loaded; drawing flat colours without light or shadows");
+        if (m_Lit is not null && m_Shadows.Load()) m_Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
+        m_Particles.Load();
+        m_Loaded = true;
+    }
+
+    /// <summary>Clears the frame and draws the scene; false when there was nothing to draw (no camera, or nothing before it).</summary>
+    public bool Draw(World world)
+    {
+        var camera = Camera.Main;
+        if (!m_Loaded || camera is null || !camera.IsActiveAndEnabled)
+        {
+            ClearBackground(s_NoCamera);
+            return false;
+        }
+        ClearBackground(ColorBytes.From(camera.BackgroundColor with { A = 1f }));
+        try
+        {
+            return DrawScene(world, camera);
+        }
+        catch (Exception exception)
+        {
+            // Once is enough: the same fault would otherwise fill the log sixty times a second.
+            if (!m_FailureLogged) Log.Exception(exception, "drawing the scene failed; further failures are not logged");
+            m_FailureLogged = true;
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!m_Loaded) return;
+        m_Loaded = false;
+        m_Meshes.Dispose();
+        m_Shadows.Dispose();
+        m_Particles.Dispose();
+        m_Lit?.Dispose();
+        // The material borrows its shader and textures from their owners above; only its map array is its own.
+        MemFree(m_Material.Maps);
+        m_Material = default;
+    }
+
+    private bool DrawScene(World world, Camera camera)
+    {
+        Gather(world);
+        var particles = 0;
+        for (var i = 0; i < m_ParticleSystems.Count; i++) particles += m_ParticleSystems[i].ParticleCount;
+        LastMeshesDrawn = 0;
+        LastParticlesDrawn = 0;
+        LastDrewShadows = false;
+        if (m_Items.Count == 0 && particles == 0) return false;
+
+        var light = Light.Main is { IsActiveAndEnabled: true } main ? main : null;
+        var node = camera.Transform;
+        var eye = node.Position;
+        var lighting = Lighting(light, camera, eye);
+        if (ShadowsEnabled && light is { Shadows: true } && m_Shadows.Render(lighting.LightDirection, m_Items))
+        {
+            LastDrewShadows = true;
+            lighting.LightViewProjection = m_Shadows.LightViewProjection;
+            lighting.ShadowBias = m_Shadows.Bias;
+        }
+
+        var near = MathF.Max(camera.NearClip, 0.001f);
+        Rlgl.SetClipPlanes(near, MathF.Max(camera.FarClip, near + 0.01f));
+        BeginMode3D(new Camera3D
+        {
+            Position = eye,
+            Target = eye + node.Forward,
+            Up = node.Up,
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        });
+        try
+        {
+            m_Lit?.SetFrame(lighting);
+            // Opaque surfaces first, so see-through ones blend over what lies behind them.
+            for (var i = 0; i < m_Items.Count; i++)
+            {
+                if (m_Items[i].Color.A >= 1f) DrawItem(m_Items[i]);
+            }
+            for (var i = 0; i < m_Items.Count; i++)
+            {
+                if (m_Items[i].Color.A < 1f) DrawItem(m_Items[i]);
+            }
+            if (particles > 0) LastParticlesDrawn = m_Particles.Draw(m_ParticleSystems, node.Right, node.Up);
+        }
+        finally
+        {
+            EndMode3D();
+        }
+        return true;
+    }
+
+    private FrameLighting Lighting(Light? light, Camera camera, Vector3 eye)
+    {
+        var background = camera.BackgroundColor;
+        var lighting = new FrameLighting
+        {
+            ViewPosition = eye,
+            FogColor = new Vector3(background.R, background.G, background.B),
+            FogRange = new Vector2(FogStart, MathF.Max(FogEnd, FogStart + 0.01f)),
+            LightViewProjection = Matrix4x4.Identity,
+        };
+        if (light is null)
+        {
+            // Without a light every surface shows its own colour.
+            lighting.LightDirection = -Vector3.UnitY;
+            lighting.Ambient = Vector3.One;
+            return lighting;
+        }
+        var direction = light.Direction;
+        lighting.LightDirection = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        lighting.LightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * MathF.Max(0f, light.Intensity);
+        lighting.Ambient = new Vector3(light.AmbientColor.R, light.AmbientColor.G, light.AmbientColor.B);
+        return lighting;
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(item.Color);
+        m_Lit?.SetSurface(item.Glossiness, LastDrewShadows && item.ReceivesShadows);
+        DrawMesh(item.Mesh.Native, m_Material, item.Model);
+        LastMeshesDrawn++;
+    }
+
+    private void Gather(World world)
+    {
+        m_Items.Clear();
+        m_Renderers.Clear();
+        world.FindObjectsOfType(m_Renderers);
+        for (var i = 0; i < m_Renderers.Count; i++)
+        {
+            var renderer = m_Renderers[i];
+            if (!renderer.IsActiveAndEnabled || renderer.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
+            if (m_Meshes.Prepare(mesh) is not { } gpu) continue;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var material = renderer.Material;
+            var item = new DrawItem
+            {
+                Mesh = gpu,
+                // Ours is the row-vector layout of System.Numerics; Raylib's is its transpose.
+                Model = Matrix4x4.Transpose(model),
+                Color = material?.Color ?? Color.White,
+                Glossiness = material?.Glossiness ?? 0f,
+                CastsShadows = renderer.CastShadows,
+                ReceivesShadows = renderer.ReceiveShadows,
+            };
+            WorldBounds(gpu, model, out item.WorldMin, out item.WorldMax);
+            m_Items.Add(item);
+        }
+        m_ParticleSystems.Clear();
+        world.FindObjectsOfType(m_ParticleSystems);
+    }
+
+    // The box around the mesh's own box once transformed: centre moved, extents through |M|.
+    private static void WorldBounds(GpuMesh gpu, in Matrix4x4 model, out Vector3 min, out Vector3 max)
+    {
+        var centre = Vector3.Transform((gpu.BoundsMin + gpu.BoundsMax) * 0.5f, model);
+        var e = (gpu.BoundsMax - gpu.BoundsMin) * 0.5f;
+        var extent = new Vector3(
+            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+        min = centre - extent;
+        max = centre + extent;
+    }
+}
