@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace Vesk.Engine;
+
+/// <summary>
+/// The input state of the current frame: the primary pointer (mouse or first touch) and the
+/// keyboard. Sources push raw changes between frames (the window before each frame, tests and
+/// bots whenever they like); the first read inside a frame, or at the latest the end of the
+/// frame, takes everything pushed since, so every reader of a frame sees the same state whatever
+/// the update order. Reads between frames see the frame that just ran. A new world starts released.
+/// </summary>
+public static class Input
+{
+    private static readonly int s_KeyCount = Enum.GetValues<KeyCode>().Length;
+    private static readonly List<PointerEvent> s_PendingPointer = new();
+    private static readonly List<(KeyCode Key, bool IsDown)> s_PendingKeys = new();
+    private static readonly List<PointerEvent> s_FramePointer = new();
+    private static readonly bool[] s_KeyHeld = new bool[s_KeyCount];
+    private static readonly bool[] s_KeyDown = new bool[s_KeyCount];
+    private static readonly bool[] s_KeyUp = new bool[s_KeyCount];
+    private static Vector2 s_PendingPosition;
+    private static Vector2 s_Position;
+    private static bool s_PointerHeld;
+    private static bool s_PointerDown;
+    private static bool s_PointerUp;
+    private static World? s_LatchedWorld;
+    private static int s_LatchedFrame = -1;
+
+    /// <summary>Where the pointer is, in screen pixels (top-left origin, y down).</summary>
+    public static Vector2 PointerPosition
+    {
+        get
+        {
+            Latch();
+            return s_Position;
+        }
+    }
+
+    /// <summary>True while the pointer is held down.</summary>
+    public static bool GetPointer()
+    {
+        Latch();
+        return s_PointerHeld;
+    }
+
+    /// <summary>True in the frame the pointer went down.</summary>
+    public static bool GetPointerDown()
+    {
+        Latch();
+        return s_PointerDown;
+    }
+
+    /// <summary>True in the frame the pointer was released.</summary>
+    public static bool GetPointerUp()
+    {
+        Latch();
+        return s_PointerUp;
+    }
+
+    /// <summary>The presses and releases of this frame in the order they happened.</summary>
+    public static int PointerEventCount
+    {
+        get
+        {
+            Latch();
+            return s_FramePointer.Count;
+        }
+    }
+
+    public static PointerEvent GetPointerEvent(int index)
+    {
+        Latch();
+        return s_FramePointer[index];
+    }
+
+    public static bool GetKey(KeyCode key)
+    {
+        Latch();
+        return s_KeyHeld[(int)key];
+    }
+
+    public static bool GetKeyDown(KeyCode key)
+    {
+        Latch();
+        return s_KeyDown[(int)key];
+    }
+
+    public static bool GetKeyUp(KeyCode key)
+    {
+        Latch();
+        return s_KeyUp[(int)key];
+    }
+
+    public static void PushPointerDown(Vector2 position) => PushPointer(PointerEventKind.Down, position);
+
+    public static void PushPointerUp(Vector2 position) => PushPointer(PointerEventKind.Up, position);
+
+    /// <summary>A press and its release, both taken by the next frame.</summary>
+    public static void PushTap(Vector2 position)
+    {
+        PushPointerDown(position);
+        PushPointerUp(position);
+    }
+
+    public static void PushPointerMove(Vector2 position)
+    {
+        Watch();
+        s_PendingPosition = position;
+    }
+
+    public static void PushKeyDown(KeyCode key) => PushKey(key, true);
+
+    public static void PushKeyUp(KeyCode key) => PushKey(key, false);
+
+    /// <summary>Forgets everything: nothing pending, pointer and keys released.</summary>
+    public static void Reset()
+    {
+        s_PendingPointer.Clear();
+        s_PendingKeys.Clear();
+        s_FramePointer.Clear();
+        Release();
+        s_PendingPosition = s_Position = Vector2.Zero;
+        s_LatchedWorld = null;
+        s_LatchedFrame = -1;
+    }
+
+    private static void PushPointer(PointerEventKind kind, Vector2 position)
+    {
+        Watch();
+        s_PendingPointer.Add(new PointerEvent(kind, position));
+        s_PendingPosition = position;
+    }
+
+    private static void PushKey(KeyCode key, bool isDown)
+    {
+        if ((uint)key >= (uint)s_KeyCount) return;
+        Watch();
+        s_PendingKeys.Add((key, isDown));
+    }
+
+    // Once anything is pushed, every frame of the world takes its input inside the frame, so a
+    // read between frames never takes what was meant for the next one.
+    private static void Watch()
+    {
+        if (World.Current is { } world) InputFrameSystem.For(world);
+    }
+
+    internal static void Latch()
+    {
+        var world = World.Current;
+        if (world is null) return;
+        if (world != s_LatchedWorld)
+        {
+            Release();
+            s_FramePointer.Clear();
+            s_LatchedWorld = world;
+            s_LatchedFrame = -1;
+        }
+        var frame = Time.FrameCount;
+        // Frame 0 is the time before the first frame.
+        if (frame == 0 || frame == s_LatchedFrame) return;
+        // The frame the watch began in may already be over: its pushes belong to the next one.
+        if (InputFrameSystem.For(world).StartFrame == frame) return;
+        s_LatchedFrame = frame;
+
+        s_FramePointer.Clear();
+        s_PointerDown = s_PointerUp = false;
+        Array.Clear(s_KeyDown);
+        Array.Clear(s_KeyUp);
+        for (var i = 0; i < s_PendingPointer.Count; i++)
+        {
+            var pointerEvent = s_PendingPointer[i];
+            var isDown = pointerEvent.Kind == PointerEventKind.Down;
+            // A press while held or a release while up is no change.
+            if (isDown == s_PointerHeld) continue;
+            s_PointerHeld = isDown;
+            if (isDown) s_PointerDown = true;
+            else s_PointerUp = true;
+            s_FramePointer.Add(pointerEvent);
+        }
+        s_PendingPointer.Clear();
+        s_Position = s_PendingPosition;
+        for (var i = 0; i < s_PendingKeys.Count; i++)
+        {
+            var (key, isDown) = s_PendingKeys[i];
+            var index = (int)key;
+            if (isDown == s_KeyHeld[index]) continue;
+            s_KeyHeld[index] = isDown;
+            if (isDown) s_KeyDown[index] = true;
+            else s_KeyUp[index] = true;
+        }
+        s_PendingKeys.Clear();
+    }
+
+    private static void Release()
+    {
+        s_PointerHeld = s_PointerDown = s_PointerUp = false;
+        Array.Clear(s_KeyHeld);
+        Array.Clear(s_KeyDown);
+        Array.Clear(s_KeyUp);
+    }
+}
