@@ -44,7 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public float FogEnd { get; set; } = DEFAULT_FOG_END;
 
     /// <summary>False when this GL could not make the depth framebuffer: then no shadows are drawn.</summary>
-    public bool ShadowMapSupported => m_Shadows.IsReady;
+    public bool ShadowMapSupported { get; private set; }
 
     /// <summary>Meshes sent to the GPU whole so far (a first upload, a new vertex count or new triangles).</summary>
     public int MeshUploads => m_Meshes.Uploads;
@@ -64,7 +64,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Lit = LitShader.Load();
         if (m_Lit is not null) m_Material.Shader = m_Lit.Shader;
         else Log.Warning("the lit shader could not be loaded; drawing flat colours without light or shadows");
-        if (m_Lit is not null && m_Shadows.Load()) m_Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
+        ShadowMapSupported = m_Lit is not null && m_Shadows.Load();
+        if (ShadowMapSupported) m_Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
         m_Particles.Load();
         m_Loaded = true;
     }

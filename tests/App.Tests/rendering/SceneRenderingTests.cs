@@ -1,0 +1,180 @@
+using System.Numerics;
+using RenderProbe;
+using Xunit;
+
+namespace App.Tests;
+
+// Real window, real GL: each case renders a probe scene and reads the picture back.
+[Collection(WindowCollection.NAME)]
+public class SceneRenderingTests
+{
+    [SkippableFact]
+    public void TheCameraShowsSkyGroundAndTheRedBoxWhereItStands()
+    {
+        var run = ProbeRun.Start("box");
+        var image = run.Image;
+
+        Assert.Equal(Bytes(ProbeScenes.BACKGROUND), image.Pixel(ProbeRun.WIDTH / 2, 2));
+        var ground = image.Pixel(ProbeCamera.ToPixel(new Vector3(-5f, 0f, 3f)).X, ProbeCamera.ToPixel(new Vector3(-5f, 0f, 3f)).Y);
+        Assert.True(Math.Abs(ground.R - ground.G) < 20 && Math.Abs(ground.G - ground.B) < 30 && ground.R > 100, "ground " + ground + " is not lit grey");
+
+        // The red pixels fill the box's outline as the scene's camera sees it.
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (!IsRed(image.Pixel(x, y))) continue;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+        }
+        var (left, top, right, bottom) = Outline(ProbeScenes.NEAR_BOX, 1f);
+        Assert.True(maxX >= 0, "no red pixel at all");
+        Assert.InRange(minX, left - 2, left + 2);
+        Assert.InRange(maxX, right - 2, right + 2);
+        Assert.InRange(minY, top - 2, top + 2);
+        Assert.InRange(maxY, bottom - 2, bottom + 2);
+        Assert.Equal(2, run.Number("meshes"));
+        Assert.Equal(2, run.Number("uploads"));
+        Assert.Equal(0, run.Number("allocated"));
+    }
+
+    public static TheoryData<string, Vector3> ShadowScenes => new()
+    {
+        { "shadow-down", ProbeScenes.LIGHT_DOWN },
+        { "shadow-slant", ProbeScenes.LIGHT_SLANT },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(ShadowScenes))]
+    public void TheShadowSwitchDarkensTheGroundUnderTheCasterAndNothingElse(string scene, Vector3 lightEuler)
+    {
+        var on = ProbeRun.Start(scene);
+        var off = ProbeRun.Start(scene, shadows: false);
+
+        Assert.Equal("on", on["shadows"]);
+        Assert.Equal("off", off["shadows"]);
+        var spot = ProbeCamera.OnGround(ProbeScenes.HOVERING_BOX, lightEuler);
+        var (x, y) = ProbeCamera.ToPixel(spot);
+        var shaded = on.Image.Pixel(x, y);
+        var lit = off.Image.Pixel(x, y);
+        Assert.True(Sum(lit) - Sum(shaded) > 150, "under the caster: " + shaded + " with shadows, " + lit + " without");
+
+        // Away from the shadow (also on the mirror side of the light) the switch changes nothing.
+        var mirror = new Vector3(-spot.X, 0f, spot.Z + 2.5f);
+        foreach (var point in new[] { new Vector3(4f, 0f, 3f), new Vector3(-4f, 0f, 3f), mirror })
+        {
+            var (px, py) = ProbeCamera.ToPixel(point);
+            Assert.True(Close(on.Image.Pixel(px, py), off.Image.Pixel(px, py), 6), point + ": " + on.Image.Pixel(px, py) + " vs " + off.Image.Pixel(px, py));
+        }
+        Assert.Equal(0, on.Number("allocated"));
+    }
+
+    [SkippableTheory]
+    // scene, whole uploads expected (the ground and the quad at first), in-place rewrites expected
+    [InlineData("dynamic-inplace", 2, 1)]
+    [InlineData("dynamic-replace", 2, 1)]
+    [InlineData("dynamic-resize", 3, 0)]
+    [InlineData("dynamic-sametriangles", 2, 29)]
+    public void AMeshWhoseVerticesChangeIsDrawnWhereItIsNow(string scene, int uploads, int updates)
+    {
+        var run = ProbeRun.Start(scene, frames: 30);
+
+        var before = ProbeCamera.ToPixel(ProbeScenes.QUAD_START);
+        var after = ProbeCamera.ToPixel(ProbeScenes.QUAD_START + ProbeScenes.QUAD_MOVE);
+        Assert.True(RedAround(run.Image, after) > 80, "the moved quad is not drawn at " + after);
+        Assert.Equal(0, RedAround(run.Image, before));
+        Assert.Equal(uploads, run.Number("uploads"));
+        Assert.Equal(updates, run.Number("updates"));
+    }
+
+    [SkippableTheory]
+    // scene, whether green particles are on screen after 60 frames (a second at 60 fps)
+    [InlineData("particles", true)]
+    [InlineData("particles-expired", false)]
+    public void ParticlesShowUntilTheirLifetimeEnds(string scene, bool visible)
+    {
+        var run = ProbeRun.Start(scene, frames: 60);
+
+        var green = 0;
+        for (var y = 0; y < run.Image.Height; y++)
+        {
+            for (var x = 0; x < run.Image.Width; x++)
+            {
+                var (r, g, b) = run.Image.Pixel(x, y);
+                if (g > 150 && g > r + 80 && g > b + 80) green++;
+            }
+        }
+        if (visible)
+        {
+            Assert.True(green > 150, green + " green pixels");
+            Assert.Equal(60, run.Number("particles"));
+            Assert.Equal(0, run.Number("allocated"));
+        }
+        else
+        {
+            Assert.Equal(0, green);
+            Assert.Equal(0, run.Number("particles"));
+        }
+    }
+
+    [SkippableFact]
+    public void FarSurfacesFadeIntoTheBackgroundColour()
+    {
+        var run = ProbeRun.Start("fog");
+
+        var background = Bytes(ProbeScenes.BACKGROUND);
+        var near = run.Image.Pixel(ProbeCamera.ToPixel(ProbeScenes.NEAR_BOX + new Vector3(0f, 0f, 0.5f)).X, ProbeCamera.ToPixel(ProbeScenes.NEAR_BOX + new Vector3(0f, 0f, 0.5f)).Y);
+        var farPoint = ProbeCamera.ToPixel(ProbeScenes.FAR_BOX + new Vector3(0f, 0f, ProbeScenes.FAR_BOX_SIZE / 2f));
+        var far = run.Image.Pixel(farPoint.X, farPoint.Y);
+
+        Assert.True(IsRed(near), "near box " + near);
+        // Same surface, same light: only the distance differs.
+        Assert.True(Distance(far, background) < Distance(near, background) * 0.7, "far " + far + ", near " + near + ", background " + background);
+        Assert.True(Distance(far, background) > 20, "the far box " + far + " has vanished into the background");
+        Assert.True(far.R > far.G, "the far box " + far + " lost its red");
+    }
+
+    private static (int Left, int Top, int Right, int Bottom) Outline(Vector3 centre, float size)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f) * size;
+            var (x, y) = ProbeCamera.ToPixel(centre + offset);
+            left = Math.Min(left, x);
+            right = Math.Max(right, x);
+            top = Math.Min(top, y);
+            bottom = Math.Max(bottom, y);
+        }
+        return (left, top, right - 1, bottom - 1);
+    }
+
+    private static int RedAround(PngImage image, (int X, int Y) centre)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, centre.Y - 8); y < Math.Min(image.Height, centre.Y + 8); y++)
+        {
+            for (var x = Math.Max(0, centre.X - 8); x < Math.Min(image.Width, centre.X + 8); x++)
+            {
+                if (IsRed(image.Pixel(x, y))) count++;
+            }
+        }
+        return count;
+    }
+
+    private static bool IsRed((byte R, byte G, byte B) p) => p.R > 80 && p.R > p.G * 2.5 + 10 && p.R > p.B * 2.5 + 10;
+
+    private static int Sum((byte R, byte G, byte B) p) => p.R + p.G + p.B;
+
+    private static bool Close((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    private static double Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Sqrt(Math.Pow(a.R - b.R, 2) + Math.Pow(a.G - b.G, 2) + Math.Pow(a.B - b.B, 2));
+
+    private static (byte, byte, byte) Bytes(Vesk.Engine.Color c) => ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Vesk.Engine;
+
+namespace RenderProbe;
+
+/// <summary>
+/// The small scenes the window tests look at. Every one has the same stage: a camera above and
+/// behind the origin looking down at it, a directional light and a grey ground square; the
+/// constants let the tests work out where things land on screen.
+/// </summary>
+public static class ProbeScenes
+{
+    public static readonly Vector3 CAMERA_POSITION = new(0f, 4f, 8f);
+    public static readonly Vector3 CAMERA_EULER = new(-25f, 0f, 0f);
+    public const float FIELD_OF_VIEW = 60f;
+    public static readonly Color BACKGROUND = Color.FromBytes(70, 150, 210);
+    public static readonly Color GROUND = new(0.6f, 0.6f, 0.6f);
+    public static readonly Color RED = new(0.9f, 0.1f, 0.1f);
+    public static readonly Color GREEN = new(0.1f, 1f, 0.1f);
+
+    /// <summary>Light straight down, and a slanting one from the camera's right, away from it.</summary>
+    public static readonly Vector3 LIGHT_DOWN = new(-90f, 0f, 0f);
+    public static readonly Vector3 LIGHT_SLANT = new(-55f, 35f, 0f);
+
+    /// <summary>The game's own light: from the front left, down and away from the camera.</summary>
+    public static readonly Vector3 LIGHT_GAME = new(-50f, -30f, 0f);
+
+    /// <summary>Centre of the box hovering above the ground in the shadow scenes.</summary>
+    public static readonly Vector3 HOVERING_BOX = new(0f, 2f, 0f);
+
+    /// <summary>The quad of the dynamic-mesh scenes: centred here at first, moved by this much at <see cref="MOVE_FRAME"/>.</summary>
+    public static readonly Vector3 QUAD_START = new(-2f, 1f, 0f);
+    public static readonly Vector3 QUAD_MOVE = new(4f, 0f, 0f);
+    public const int MOVE_FRAME = 10;
+
+    /// <summary>The fog scene's far box: centre and edge length.</summary>
+    public static readonly Vector3 FAR_BOX = new(0f, 0f, -150f);
+    public const float FAR_BOX_SIZE = 30f;
+    public static readonly Vector3 NEAR_BOX = new(0f, 0.5f, 0f);
+
+    private static readonly Dictionary<string, Action<World>> s_Scenes = new(StringComparer.Ordinal)
+    {
+        ["box"] = world =>
+        {
+            Stage(world, LIGHT_GAME);
+            Box(world, NEAR_BOX, 1f, RED);
+        },
+        ["shadow-down"] = world => Hovering(world, LIGHT_DOWN),
+        ["shadow-slant"] = world => Hovering(world, LIGHT_SLANT),
+        ["dynamic-inplace"] = world => Moving(world, QuadMover.Mode.InPlace),
+        ["dynamic-replace"] = world => Moving(world, QuadMover.Mode.NewArrays),
+        ["dynamic-resize"] = world => Moving(world, QuadMover.Mode.MoreVertices),
+        ["dynamic-sametriangles"] = world => Moving(world, QuadMover.Mode.SameTrianglesEveryFrame),
+        ["particles"] = world => Sparks(world, 100f),
+        ["particles-expired"] = world => Sparks(world, 0.1f),
+        ["fog"] = world =>
+        {
+            Stage(world, LIGHT_SLANT);
+            Box(world, NEAR_BOX, 1f, RED);
+            Box(world, FAR_BOX, FAR_BOX_SIZE, RED);
+        },
+    };
+
+    public static IEnumerable<string> Names => s_Scenes.Keys;
+
+    public static bool TryGet(string name, out SceneDefinition scene)
+    {
+        scene = null!;
+        if (!s_Scenes.TryGetValue(name, out var build)) return false;
+        scene = new SceneDefinition(name, build);
+        return true;
+    }
+
+    private static void Stage(World world, Vector3 lightEuler)
+    {
+        var camera = new GameObject(world, "Camera");
+        camera.Transform.LocalPosition = CAMERA_POSITION;
+        camera.Transform.LocalEulerAngles = CAMERA_EULER;
+        camera.AddComponent(new Camera { FieldOfView = FIELD_OF_VIEW, BackgroundColor = BACKGROUND, FarClip = 400f });
+        var light = new GameObject(world, "Light");
+        light.Transform.LocalEulerAngles = lightEuler;
+        light.AddComponent(new Light { Shadows = true });
+        var ground = Primitive.Create(world, "Ground", PrimitiveMeshes.Plane, new Material("ground", GROUND), null, Vector3.Zero, new Vector3(20f, 1f, 20f));
+        ground.GetComponent<MeshRenderer>()!.CastShadows = false;
+    }
+
+    private static void Box(World world, Vector3 centre, float size, Color color) =>
+        Primitive.Create(world, "Box", PrimitiveMeshes.Box, new Material("box", color), null, centre, new Vector3(size));
+
+    private static void Hovering(World world, Vector3 lightEuler)
+    {
+        Stage(world, lightEuler);
+        Box(world, HOVERING_BOX, 1f, RED);
+    }
+
+    private static void Moving(World world, QuadMover.Mode mode)
+    {
+        Stage(world, LIGHT_SLANT);
+        var quad = new GameObject(world, "Quad");
+        var mesh = new Mesh("quad") { IsDynamic = true };
+        quad.AddComponent(new MeshFilter { Mesh = mesh });
+        quad.AddComponent(new MeshRenderer { Material = new Material("quad", RED) });
+        quad.AddComponent(new QuadMover(mesh, mode));
+    }
+
+    private static void Sparks(World world, float lifetime)
+    {
+        Stage(world, LIGHT_SLANT);
+        var sparks = new GameObject(world, "Sparks");
+        sparks.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        sparks.AddComponent(new ParticleSystem
+        {
+            PlayOnAwake = true,
+            BurstCount = 60,
+            StartLifetime = lifetime,
+            Duration = 100f,
+            StartSpeed = 0.4f,
+            ConeAngle = 180f,
+            ShapeRadius = 0.5f,
+            StartSize = 0.35f,
+            StartColor = GREEN,
+        });
+    }
+}
