@@ -44,4 +44,17 @@ public sealed class FractalNoise : INoise
         }
         return sum * Amplitude;
     }
+
+    // The sum is linear in its octaves, so each octave adds its weighted row straight into the sums.
+    public void AddRow(float x, float stepX, float y, float z, float weight, Span<float> sums)
+    {
+        var frequency = Frequency;
+        var octaveWeight = Gain * Amplitude * weight;
+        for (var k = 0; k < Octaves; k++)
+        {
+            Source.AddRow(x * frequency, stepX * frequency, y * frequency, z * frequency, octaveWeight, sums);
+            frequency *= Lacunarity;
+            octaveWeight *= Gain;
+        }
+    }
 }

@@ -4,4 +4,10 @@ namespace Vesk.Engine;
 public interface INoise
 {
     float Sample(float x, float y, float z);
+
+    /// <summary>
+    /// Adds <paramref name="weight"/> × Sample(x + i × stepX, y, z) to every sums[i]: a row of samples
+    /// along x, which a field can evaluate far faster than one point at a time (height-field rows).
+    /// </summary>
+    void AddRow(float x, float stepX, float y, float z, float weight, Span<float> sums);
 }

@@ -5,8 +5,9 @@ namespace Vesk.Engine;
 /// one of sixteen edge gradients, and a quintic fade blends the eight corner contributions so the
 /// field is smooth to the second derivative. The input is scaled by <see cref="Frequency"/> and the
 /// output by <see cref="Amplitude"/>; the raw field lies in about −1 … 1, is 0 on every lattice
-/// point and repeats every 256 units. Built once (the table is made in the constructor), then
-/// sampled freely on the main thread.
+/// point and repeats every 256 units. Work is in single precision, ample for the few thousand units
+/// a drifting surface covers. Built once (the table is made in the constructor), then sampled
+/// freely on the main thread.
 /// </summary>
 public sealed class PerlinNoise : INoise
 {
@@ -36,14 +37,65 @@ public sealed class PerlinNoise : INoise
 
     public float Amplitude { get; set; }
 
-    public float Sample(float x, float y, float z) => Amplitude * (float)Raw((double)x * Frequency, (double)y * Frequency, (double)z * Frequency);
+    public float Sample(float x, float y, float z) => Amplitude * Raw(x * Frequency, y * Frequency, z * Frequency);
+
+    public void AddRow(float x, float stepX, float y, float z, float weight, Span<float> sums)
+    {
+        float startX = x * Frequency, step = stepX * Frequency;
+        float rowY = y * Frequency, rowZ = z * Frequency;
+        weight *= Amplitude;
+        var floorY = MathF.Floor(rowY);
+        var floorZ = MathF.Floor(rowZ);
+        var cellY = (int)(long)floorY & MASK;
+        var cellZ = (int)(long)floorZ & MASK;
+        var fy = rowY - floorY;
+        var fz = rowZ - floorZ;
+        var v = Fade(fy);
+        var w = Fade(fz);
+
+        // Along a row y and z are fixed, so within one cell the near-x and far-x sides of the cube are
+        // each a straight line in fx; only the fade is left per sample. Lines change when the cell does.
+        var cell = long.MinValue;
+        float nearSlope = 0, nearBase = 0, farSlope = 0, farBase = 0;
+        for (var i = 0; i < sums.Length; i++)
+        {
+            var px = startX + i * step;
+            var floorX = MathF.Floor(px);
+            var fx = px - floorX;
+            if ((long)floorX != cell)
+            {
+                cell = (long)floorX;
+                var cellX = (int)cell & MASK;
+                Side(m_Perm[cellX] + cellY, cellZ, fy, fz, v, w, out nearSlope, out nearBase);
+                Side(m_Perm[cellX + 1] + cellY, cellZ, fy, fz, v, w, out farSlope, out farBase);
+            }
+            var near = nearSlope * fx + nearBase;
+            var far = farSlope * (fx - 1) + farBase;
+            sums[i] += weight * (near + Fade(fx) * (far - near));
+        }
+    }
+
+    // The y-z blend of one x side of the cube as slope × fx (or fx − 1) + base.
+    private void Side(int row, int cellZ, float fy, float fz, float v, float w, out float slope, out float intercept)
+    {
+        var perm = m_Perm;
+        var h0 = perm[row] + cellZ;
+        var h1 = perm[row + 1] + cellZ;
+        int g00 = perm[h0] & 15, g10 = perm[h1] & 15, g01 = perm[h0 + 1] & 15, g11 = perm[h1 + 1] & 15;
+        float w00 = (1 - v) * (1 - w), w10 = v * (1 - w), w01 = (1 - v) * w, w11 = v * w;
+        slope = w00 * s_GradX[g00] + w10 * s_GradX[g10] + w01 * s_GradX[g01] + w11 * s_GradX[g11];
+        intercept = w00 * (s_GradY[g00] * fy + s_GradZ[g00] * fz)
+            + w10 * (s_GradY[g10] * (fy - 1) + s_GradZ[g10] * fz)
+            + w01 * (s_GradY[g01] * fy + s_GradZ[g01] * (fz - 1))
+            + w11 * (s_GradY[g11] * (fy - 1) + s_GradZ[g11] * (fz - 1));
+    }
 
     // The field at unit frequency and amplitude.
-    private double Raw(double x, double y, double z)
+    private float Raw(float x, float y, float z)
     {
-        var floorX = Math.Floor(x);
-        var floorY = Math.Floor(y);
-        var floorZ = Math.Floor(z);
+        var floorX = MathF.Floor(x);
+        var floorY = MathF.Floor(y);
+        var floorZ = MathF.Floor(z);
         // Floor, not truncation, so negative coordinates land in the right cell.
         var cellX = (int)(long)floorX & MASK;
         var cellY = (int)(long)floorY & MASK;
@@ -71,11 +123,11 @@ public sealed class PerlinNoise : INoise
     }
 
     // 6t^5 − 15t^4 + 10t^3: zero first and second derivatives at both ends of a cell.
-    private static double Fade(double t) => t * t * t * (t * (t * 6 - 15) + 10);
+    private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
 
-    private static double Lerp(double t, double a, double b) => a + t * (b - a);
+    private static float Lerp(float t, float a, float b) => a + t * (b - a);
 
-    private static double Corner(int hash, double dx, double dy, double dz)
+    private static float Corner(int hash, float dx, float dy, float dz)
     {
         var g = hash & 15;
         return s_GradX[g] * dx + s_GradY[g] * dy + s_GradZ[g] * dz;

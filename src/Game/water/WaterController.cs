@@ -43,6 +43,7 @@ public sealed class WaterController : Behaviour, IController, IEventAwake, IEven
 
     private int m_Columns;
     private int m_Rows;
+    private float[] m_RowHeights = [];
 
     public void LocateController() => Controllers.Add(this);
 
@@ -63,6 +64,11 @@ public sealed class WaterController : Behaviour, IController, IEventAwake, IEven
             Log.Error("water mesh size " + m_Columns + " x " + m_Rows + " is too small; the full water surface needs at least 2 x 2 vertices");
             return;
         }
+        if (!(Unitsize.X > 0f && Unitsize.Z > 0f))
+        {
+            Log.Error("water extent " + Unitsize.X + " x " + Unitsize.Z + " is not positive; the full water surface is off");
+            return;
+        }
         perlin = new PerlinNoise(PERLIN_SEED, frequency);
         fractal = new FractalNoise(perlin, (int)octaves, frequency);
 
@@ -77,6 +83,7 @@ public sealed class WaterController : Behaviour, IController, IEventAwake, IEven
         mesh.Vertices = vertices;
         mesh.Uvs = uv;
         mesh.Tangents = tangents;
+        mesh.Normals = new Vector3[vertices.Length];
         mesh.Triangles = triangles;
         filter.Mesh = mesh;
         GenerateFractalPlaneMesh();
@@ -91,19 +98,18 @@ public sealed class WaterController : Behaviour, IController, IEventAwake, IEven
         FracTime += TimeMove;
         fractal.Octaves = (int)octaves;
         fractal.Frequency = frequency;
+        var heights = m_RowHeights.AsSpan();
         for (var i = 0; i < m_Rows; i++)
         {
+            // A whole row of samples at once: noise at (scale × j + FracTime.x, scale × i + FracTime.y, offset), times the height scale.
+            heights.Clear();
+            fractal.AddRow(FracTime.X, scale, scale * i + FracTime.Y, offset, sizeScale.Y, heights);
             var rowStart = i * m_Columns;
-            var sampleY = scale * i + FracTime.Y;
             var z = i * sizeScale.Z;
-            for (var j = 0; j < m_Columns; j++)
-            {
-                var n = fractal.Sample(scale * j + FracTime.X, sampleY, offset);
-                vertices[rowStart + j] = new Vector3(j * sizeScale.X, n * sizeScale.Y, z);
-            }
+            for (var j = 0; j < m_Columns; j++) vertices[rowStart + j] = new Vector3(j * sizeScale.X, heights[j], z);
         }
+        WriteGridNormals();
         mesh.MarkChanged();
-        mesh.RecalculateNormals();
     }
 
     /// <summary>Recolours the surface ("_Color") while the controller is active.</summary>
@@ -113,6 +119,27 @@ public sealed class WaterController : Behaviour, IController, IEventAwake, IEven
         waveMesh?.Material?.SetColor(Material.COLOR, color);
     }
 
+    // The grid's own normals from the height differences of each vertex's neighbours (one-sided on the
+    // rim): the same surface normal the mesh's triangle recomputation gives, at a fraction of its cost.
+    private void WriteGridNormals()
+    {
+        var normals = mesh!.Normals;
+        for (var i = 0; i < m_Rows; i++)
+        {
+            var below = i > 0 ? i - 1 : i;
+            var above = i < m_Rows - 1 ? i + 1 : i;
+            var spanZ = (above - below) * sizeScale.Z;
+            for (var j = 0; j < m_Columns; j++)
+            {
+                var left = j > 0 ? j - 1 : j;
+                var right = j < m_Columns - 1 ? j + 1 : j;
+                var slopeX = (vertices[right + i * m_Columns].Y - vertices[left + i * m_Columns].Y) / ((right - left) * sizeScale.X);
+                var slopeZ = (vertices[j + above * m_Columns].Y - vertices[j + below * m_Columns].Y) / spanZ;
+                normals[j + i * m_Columns] = Vector3.Normalize(new Vector3(-slopeX, 1f, -slopeZ));
+            }
+        }
+    }
+
     // Texture coordinates and tangents depend on the grid position only, so they are written once.
     private void BuildGrid()
     {
@@ -120,6 +147,7 @@ public sealed class WaterController : Behaviour, IController, IEventAwake, IEven
         vertices = new Vector3[count];
         uv = new Vector2[count];
         tangents = new Vector4[count];
+        m_RowHeights = new float[m_Columns];
         for (var i = 0; i < m_Rows; i++)
         {
             for (var j = 0; j < m_Columns; j++)

@@ -24,6 +24,15 @@ public sealed class WavesController : Behaviour, IController, IEventAwake, IEven
     public MeshRenderer? waveMesh;
     public GameObject? waterObj;
 
+    // What depends on a vertex's rest position alone, kept for the settings it was made with:
+    // sin and cos of (x + y) × waveLength, and cos(r1), sin(r2) of the vertex's two wobble draws.
+    private float[] m_PhaseSin = [];
+    private float[] m_PhaseCos = [];
+    private float[] m_WobbleScale = [];
+    private float[] m_WobbleRate = [];
+    private float m_CachedWaveLength = float.NaN;
+    private float m_CachedNoiseOffset = float.NaN;
+
     public void LocateController() => Controllers.Add(this);
 
     public bool IsActive() => GameObject.ActiveSelf;
@@ -45,16 +54,24 @@ public sealed class WavesController : Behaviour, IController, IEventAwake, IEven
         if (vertices is null)
         {
             vertices = new Vector3[baseHeight.Length];
+            m_PhaseSin = new float[baseHeight.Length];
+            m_PhaseCos = new float[baseHeight.Length];
+            m_WobbleScale = new float[baseHeight.Length];
+            m_WobbleRate = new float[baseHeight.Length];
             mesh.Vertices = vertices;
         }
+        if (waveLength != m_CachedWaveLength) CachePhases();
+        if (noiseOffset != m_CachedNoiseOffset) CacheWobbleDraws();
+
+        // sin(T × speed + phase) = sin(T × speed) cos(phase) + cos(T × speed) sin(phase).
         var time = Time.ScaledTime;
+        var (timeSin, timeCos) = MathF.SinCos(time * speed);
+        var wobbleTime = time * randomSpeed;
         for (var i = 0; i < baseHeight.Length; i++)
         {
             var rest = baseHeight[i];
-            var seed = (int)((rest.X + noiseOffset) * (rest.X + noiseOffset) + (rest.Z + noiseOffset) * (rest.Z + noiseOffset));
-            var wave = MathF.Sin(time * speed + rest.X * waveLength + rest.Y * waveLength);
-            WobbleDraws(seed, out var r1, out var r2);
-            var wobble = MathF.Sin(MathF.Cos(r1) * randomHeight * MathF.Cos(time * randomSpeed * MathF.Sin(r2)));
+            var wave = timeSin * m_PhaseCos[i] + timeCos * m_PhaseSin[i];
+            var wobble = MathF.Sin(m_WobbleScale[i] * randomHeight * MathF.Cos(wobbleTime * m_WobbleRate[i]));
             vertices[i] = new Vector3(rest.X, rest.Y + wave * waveHeight + wobble, rest.Z);
         }
         mesh.MarkChanged();
@@ -66,6 +83,30 @@ public sealed class WavesController : Behaviour, IController, IEventAwake, IEven
     {
         if (!IsActive()) return;
         waveMesh?.Material?.SetColor(Material.COLOR, color);
+    }
+
+    // The wave runs along x and the rest height, not along z.
+    private void CachePhases()
+    {
+        for (var i = 0; i < baseHeight!.Length; i++)
+        {
+            (m_PhaseSin[i], m_PhaseCos[i]) = MathF.SinCos(baseHeight[i].X * waveLength + baseHeight[i].Y * waveLength);
+        }
+        m_CachedWaveLength = waveLength;
+    }
+
+    // A vertex's wobble is seeded with the integer part of (x + noiseOffset)² + (z + noiseOffset)².
+    private void CacheWobbleDraws()
+    {
+        for (var i = 0; i < baseHeight!.Length; i++)
+        {
+            var rest = baseHeight[i];
+            var seed = (int)((rest.X + noiseOffset) * (rest.X + noiseOffset) + (rest.Z + noiseOffset) * (rest.Z + noiseOffset));
+            WobbleDraws(seed, out var r1, out var r2);
+            m_WobbleScale[i] = MathF.Cos(r1);
+            m_WobbleRate[i] = MathF.Sin(r2);
+        }
+        m_CachedNoiseOffset = noiseOffset;
     }
 
     // The wobble's own generator: two values in [0, 1] that depend on the seed alone, so a vertex

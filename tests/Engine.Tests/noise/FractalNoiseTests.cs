@@ -56,4 +56,29 @@ public sealed class FractalNoiseTests
         fractal.Octaves = -2;
         Assert.Equal(0f, fractal.Sample(0.3f, 0.6f, 0.9f));
     }
+
+    // Rows are how height fields sample; they must agree with point samples, across cell walls and
+    // negative coordinates, going either way along x, and add onto what the sums already hold.
+    [Theory]
+    [InlineData(0.005f, 0.053f, 0.31f, 0.245f, 0.5f)]
+    [InlineData(-3.7f, 0.11f, -2.2f, 1.5f, 30f)]
+    [InlineData(250f, 0.9f, 7f, -0.4f, -1f)]
+    [InlineData(1.2f, -0.07f, 0.6f, 0.245f, 2f)]
+    [InlineData(0.4f, 0f, 0.2f, 0.1f, 1f)]
+    public void RowsMatchPointSamples(float x, float stepX, float y, float z, float weight)
+    {
+        INoise[] fields = [new PerlinNoise(5, 1.7f, 0.8f), new FractalNoise(new PerlinNoise(0, 2f), 2, 2f), new FractalNoise(new PerlinNoise(9), 4, 0.6f, 3f)];
+        foreach (var field in fields)
+        {
+            var sums = new float[60];
+            Array.Fill(sums, 0.25f);
+
+            field.AddRow(x, stepX, y, z, weight, sums);
+
+            for (var i = 0; i < sums.Length; i++)
+            {
+                Assert.Equal(0.25f + weight * field.Sample(x + i * stepX, y, z), sums[i], 1e-4f * MathF.Max(1f, MathF.Abs(weight)));
+            }
+        }
+    }
 }

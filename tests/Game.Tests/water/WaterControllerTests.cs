@@ -130,6 +130,41 @@ public sealed class WaterControllerTests : IDisposable
         Assert.Equal(moves, !before.AsSpan().SequenceEqual(HeightsOf(mesh)));
     }
 
+    // The lit shader needs each normal to lean away from the slope; the triangles give an independent answer
+    // once the noise is smooth at the grid's scale.
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(30f)]
+    public void NormalsAgreeWithTheTrianglesOfTheSurface(float height)
+    {
+        m_Scene.WithWater(water =>
+        {
+            water.Unitsize = new Vector3(200f, height, 200f);
+            water.scale = 0.01f;
+        });
+        m_Scene.Host.Step(2);
+        var mesh = m_Scene.FullMesh;
+        var reference = new Mesh("Reference") { Vertices = mesh.Vertices, Triangles = mesh.Triangles };
+        reference.RecalculateNormals();
+
+        var tilted = 0;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            Assert.Equal(1f, mesh.Normals[i].Length(), 1e-4f);
+            Assert.True(mesh.Normals[i].Y > 0f);
+            // The rim has triangles on one side only, which the two ways weigh differently.
+            if (i % 50 == 0 || i % 50 == 49 || i < 50 || i >= mesh.VertexCount - 50) continue;
+            Assert.True(Vector3.Dot(mesh.Normals[i], reference.Normals[i]) > 0.95f, $"normal {mesh.Normals[i]} against {reference.Normals[i]} at {i}");
+            // Where the surface leans, both must lean the same way (a flipped slope is close in angle on a gentle surface).
+            var lean = new Vector2(mesh.Normals[i].X, mesh.Normals[i].Z);
+            var referenceLean = new Vector2(reference.Normals[i].X, reference.Normals[i].Z);
+            if (referenceLean.Length() < 0.05f) continue;
+            tilted++;
+            Assert.True(Vector2.Dot(Vector2.Normalize(lean), Vector2.Normalize(referenceLean)) > 0.8f, $"lean {lean} against {referenceLean} at {i}");
+        }
+        Assert.True(tilted > mesh.VertexCount / 10, "the surface is too flat to tell the normals apart");
+    }
+
     // The renderer re-uploads on a version change and rebuilds buffers on a topology change.
     [Fact]
     public void RewritesTheSameArraysEveryFrame()
@@ -183,6 +218,16 @@ public sealed class WaterControllerTests : IDisposable
     {
         m_Scene.WithWater(water => water.MeshSize = new Vector2(columns, rows));
         AssertSurfaceOff("too small");
+    }
+
+    [Theory]
+    [InlineData(0f, 200f)]
+    [InlineData(200f, -10f)]
+    [InlineData(float.NaN, 200f)]
+    public void AnExtentThatIsNotPositiveLeavesTheSurfaceOffWithAnError(float width, float depth)
+    {
+        m_Scene.WithWater(water => water.Unitsize = new Vector3(width, 30f, depth));
+        AssertSurfaceOff("not positive");
     }
 
     [Fact]

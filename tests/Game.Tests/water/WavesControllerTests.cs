@@ -94,6 +94,40 @@ public sealed class WavesControllerTests : IDisposable
     }
 
     [Fact]
+    public void ANewWaveLengthAppliesFromTheNextFrame()
+    {
+        Vector3[] rest = [new(1f, 2f, 0f), new(-4f, 0.5f, 8f)];
+        m_Scene.WithWaves(rest, waves => waves.randomHeight = 0f);
+        m_Scene.Host.Step();
+
+        m_Scene.Waves.waveLength = 0.3f;
+        m_Scene.Host.Step();
+
+        var time = Time.ScaledTime;
+        for (var i = 0; i < rest.Length; i++)
+        {
+            Assert.Equal(10f * MathF.Sin(time + (rest[i].X + rest[i].Y) * 0.3f), m_Scene.Waves.mesh!.Vertices[i].Y - rest[i].Y, 1e-4f);
+        }
+    }
+
+    // The seed is (x + offset)² + (z + offset)², so one unit more offset gives (2, 2) the wobble (3, 3) had.
+    [Fact]
+    public void ANewNoiseOffsetReseedsTheWobbleFromTheNextFrame()
+    {
+        Vector3[] rest = [new(2f, 0f, 2f), new(3f, 0f, 3f)];
+        m_Scene.WithWaves(rest, waves => waves.waveHeight = 0f);
+        Time.TimeScale = 0f;
+        m_Scene.Host.Step();
+        var wobbleOfThree = m_Scene.Waves.mesh!.Vertices[1].Y;
+        Assert.True(MathF.Abs(wobbleOfThree - m_Scene.Waves.mesh.Vertices[0].Y) > 1e-4f);
+
+        m_Scene.Waves.noiseOffset = 21f;
+        m_Scene.Host.Step();
+
+        Assert.Equal(wobbleOfThree, m_Scene.Waves.mesh.Vertices[0].Y, 1e-6f);
+    }
+
+    [Fact]
     public void LeavesTheGeneralRandomSourceAsItFoundIt()
     {
         Vector3[] rest = [new(1f, 0f, 2f), new(-4f, 0f, 9f), new(12f, 0f, -3f)];
