@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Vesk.Engine.Raylib;
+
+/// <summary>
+/// Feeds the window's input into the engine once before each frame: the screen size, the primary
+/// pointer (the first touch, else the left mouse button) and the keys the engine knows. Made and
+/// polled by the window host while the window is open.
+/// </summary>
+public sealed class WindowInput
+{
+    private static readonly (KeyCode Key, KeyboardKey Native)[] s_Keys =
+    {
+        (KeyCode.Space, KeyboardKey.Space),
+        (KeyCode.Enter, KeyboardKey.Enter),
+        (KeyCode.Enter, KeyboardKey.KpEnter),
+        (KeyCode.Escape, KeyboardKey.Escape),
+        (KeyCode.Backspace, KeyboardKey.Backspace),
+        (KeyCode.Tab, KeyboardKey.Tab),
+        (KeyCode.Left, KeyboardKey.Left),
+        (KeyCode.Right, KeyboardKey.Right),
+        (KeyCode.Up, KeyboardKey.Up),
+        (KeyCode.Down, KeyboardKey.Down),
+    };
+
+    private bool m_WasDown;
+    private Vector2 m_LastPosition = new(float.NaN);
+
+    public void Poll()
+    {
+        Screen.Width = GetScreenWidth();
+        Screen.Height = GetScreenHeight();
+        Screen.Dpi = Screen.DEFAULT_DPI * GetWindowScaleDPI().X;
+
+        var isTouching = GetTouchPointCount() > 0;
+        var position = isTouching ? GetTouchPosition(0) : GetMousePosition();
+        var isDown = isTouching || IsMouseButtonDown(MouseButton.Left);
+        if (position != m_LastPosition) Input.PushPointerMove(position);
+        m_LastPosition = position;
+        if (isDown && !m_WasDown) Input.PushPointerDown(position);
+        else if (!isDown && m_WasDown) Input.PushPointerUp(position);
+        // A click shorter than a frame shows only as a press edge with the button already up.
+        else if (!isDown && IsMouseButtonPressed(MouseButton.Left)) Input.PushTap(position);
+        m_WasDown = isDown;
+
+        for (var i = 0; i < s_Keys.Length; i++)
+        {
+            var (key, native) = s_Keys[i];
+            if (IsKeyPressed(native)) Input.PushKeyDown(key);
+            if (IsKeyReleased(native)) Input.PushKeyUp(key);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Vesk.Engine.Raylib;
+
+// The native copy of one label's text and its measured size, rebuilt only when the text or the
+// drawn size changes.
+internal sealed class LabelCache : IDisposable
+{
+    public NativeText Text { get; } = new("");
+
+    public float MeasuredFontSize { get; set; } = -1f;
+
+    public Vector2 Measured { get; set; }
+
+    /// <summary>The overlay frame that last drew the label; labels not drawn for a while are dropped.</summary>
+    public long LastDrawn { get; set; }
+
+    public void Dispose() => Text.Dispose();
+}

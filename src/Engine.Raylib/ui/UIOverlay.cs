@@ -1,0 +1,194 @@
+using System.Numerics;
+using Raylib_cs;
+using Vesk.Engine.UI;
+using static Raylib_cs.Raylib;
+using Image = Vesk.Engine.UI.Image;
+
+namespace Vesk.Engine.Raylib;
+
+/// <summary>
+/// Draws the UI canvases of one world over the 3D scene: canvases in sort order, each one's live
+/// images and labels in sibling order. Images are tinted rectangles (rounded when they ask for it)
+/// or tinted textures; labels use one TrueType font found on the system (Raylib's built-in font
+/// when there is none), rasterised once at <see cref="FONT_SIZE"/> and scaled with bilinear
+/// filtering. Label texts are kept natively and rebuilt only when they change, so a frame draws
+/// without allocating. Made by the window host after the window exists (<see cref="Load"/>),
+/// drawn as its first overlay, disposed before the window closes.
+/// </summary>
+public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
+{
+    /// <summary>The size the font is rasterised at: the largest labels are drawn at about this many pixels.</summary>
+    public const int FONT_SIZE = 160;
+
+    private const int CORNER_SEGMENTS = 8;
+    private const long FORGET_AFTER_FRAMES = 600;
+
+    private readonly World m_World;
+    private readonly List<Canvas> m_Canvases = new();
+    private readonly List<UIElement> m_Elements = new();
+    private readonly Dictionary<Text, LabelCache> m_Labels = new();
+    private readonly List<Text> m_Forgotten = new();
+    private readonly Dictionary<string, Texture2D> m_Textures = new(StringComparer.Ordinal);
+    private Font m_Font;
+    private bool m_OwnsFont;
+    private bool m_IsLoaded;
+    private long m_Frame;
+
+    public UIOverlay(World world) => m_World = world;
+
+    /// <summary>The font file labels are drawn with, or null for Raylib's built-in font.</summary>
+    public string? FontPath { get; private set; }
+
+    /// <summary>Images and labels drawn in the last frame.</summary>
+    public int LastElementsDrawn { get; private set; }
+
+    public void Load()
+    {
+        var path = FontLocator.FindSystemFont();
+        if (path is not null)
+        {
+            var font = LoadFontEx(path, FONT_SIZE, null, 0);
+            // Raylib hands back its built-in font (base size 10) when the file cannot be read.
+            if (font.BaseSize == FONT_SIZE && font.Texture.Id != 0)
+            {
+                m_Font = font;
+                m_OwnsFont = true;
+                FontPath = path;
+            }
+            else
+            {
+                Log.Warning("font " + path + " could not be loaded for the UI; using the built-in font");
+            }
+        }
+        else
+        {
+            Log.Warning("no TrueType font found for the UI; using the built-in font");
+        }
+        if (!m_OwnsFont) m_Font = GetFontDefault();
+        SetTextureFilter(m_Font.Texture, TextureFilter.Bilinear);
+        m_IsLoaded = true;
+    }
+
+    public void Draw(int width, int height)
+    {
+        if (!m_IsLoaded) return;
+        m_Frame++;
+        var drawn = 0;
+        Canvas.GetDrawOrder(m_World, m_Canvases);
+        for (var c = 0; c < m_Canvases.Count; c++)
+        {
+            m_Elements.Clear();
+            CanvasLayout.Collect(m_Canvases[c], m_Elements);
+            for (var i = 0; i < m_Elements.Count; i++)
+            {
+                var element = m_Elements[i];
+                var color = element.Graphic.DrawColor;
+                if (color.A <= 0f || element.ScreenRect.Width <= 0f || element.ScreenRect.Height <= 0f) continue;
+                switch (element.Graphic)
+                {
+                    case Image image:
+                        DrawImage(image, element, ColorBytes.From(color));
+                        drawn++;
+                        break;
+                    case Text text when text.Value.Length > 0:
+                        DrawLabel(text, element, ColorBytes.From(color));
+                        drawn++;
+                        break;
+                }
+            }
+        }
+        LastElementsDrawn = drawn;
+        if (m_Frame % FORGET_AFTER_FRAMES == 0) ForgetOldLabels();
+    }
+
+    public void Dispose()
+    {
+        foreach (var label in m_Labels.Values) label.Dispose();
+        m_Labels.Clear();
+        foreach (var texture in m_Textures.Values)
+        {
+            if (texture.Id != 0) UnloadTexture(texture);
+        }
+        m_Textures.Clear();
+        if (m_OwnsFont) UnloadFont(m_Font);
+        m_OwnsFont = false;
+        m_IsLoaded = false;
+    }
+
+    private void DrawImage(Image image, in UIElement element, Raylib_cs.Color color)
+    {
+        var rect = element.ScreenRect;
+        var destination = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (image.Sprite is { Length: > 0 } sprite && TextureFor(sprite) is { Id: not 0 } texture)
+        {
+            DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), destination, Vector2.Zero, 0f, color);
+            return;
+        }
+        var radius = image.CornerRadius * MathF.Min(MathF.Abs(element.Scale.X), MathF.Abs(element.Scale.Y));
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        if (radius > 0.5f && shorter > 1f)
+        {
+            // Raylib's roundness is the corner radius as a share of half the shorter side.
+            DrawRectangleRounded(destination, MathF.Min(1f, 2f * radius / shorter), CORNER_SEGMENTS, color);
+        }
+        else
+        {
+            DrawRectangleRec(destination, color);
+        }
+    }
+
+    private void DrawLabel(Text text, in UIElement element, Raylib_cs.Color color)
+    {
+        if (!m_Labels.TryGetValue(text, out var label))
+        {
+            label = new LabelCache();
+            m_Labels.Add(text, label);
+        }
+        label.LastDrawn = m_Frame;
+        var size = text.FontSize * MathF.Abs(element.Scale.Y);
+        if (size < 1f) return;
+        var changed = !string.Equals(label.Text.Text, text.Value, StringComparison.Ordinal);
+        if (changed) label.Text.Set(text.Value);
+        if (changed || label.MeasuredFontSize != size)
+        {
+            label.Measured = MeasureTextEx(m_Font, label.Text.Pointer, size, 0f);
+            label.MeasuredFontSize = size;
+        }
+        var rect = element.ScreenRect;
+        var measured = label.Measured;
+        var column = (int)text.Alignment % 3;
+        var row = (int)text.Alignment / 3;
+        var x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - measured.X) * 0.5f, _ => rect.XMax - measured.X };
+        var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - measured.Y) * 0.5f, _ => rect.YMax - measured.Y };
+        DrawTextEx(m_Font, label.Text.Pointer, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+    }
+
+    private Texture2D TextureFor(string sprite)
+    {
+        if (m_Textures.TryGetValue(sprite, out var texture)) return texture;
+        // Looked up once; a missing file is remembered as an empty texture and warned about once.
+        texture = default;
+        if (Assets.Exists(sprite))
+        {
+            texture = LoadTexture(Assets.PathOf(sprite));
+            if (texture.Id != 0) SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        if (texture.Id == 0) Log.Warning("UI sprite " + sprite + " could not be loaded; drawing its colour instead");
+        m_Textures.Add(sprite, texture);
+        return texture;
+    }
+
+    private void ForgetOldLabels()
+    {
+        m_Forgotten.Clear();
+        foreach (var (text, label) in m_Labels)
+        {
+            if (m_Frame - label.LastDrawn >= FORGET_AFTER_FRAMES) m_Forgotten.Add(text);
+        }
+        for (var i = 0; i < m_Forgotten.Count; i++)
+        {
+            if (m_Labels.Remove(m_Forgotten[i], out var label)) label.Dispose();
+        }
+        m_Forgotten.Clear();
+    }
+}
