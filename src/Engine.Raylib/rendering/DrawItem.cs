@@ -14,4 +14,6 @@ internal struct DrawItem
     public float Glossiness;
     public bool CastsShadows;
     public bool ReceivesShadows;
+    // Inside the camera's view; items outside still cast shadows into it.
+    public bool IsVisible;
 }

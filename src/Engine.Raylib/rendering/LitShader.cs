@@ -19,6 +19,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int m_ReceiveShadows;
     private readonly int m_ShadowBias;
     private bool m_Loaded;
+    // What the program holds now; NaN and −1 until first set.
+    private float m_LastGlossiness = float.NaN;
+    private int m_LastReceive = -1;
 
     private LitShader(Shader shader)
     {
@@ -60,12 +63,21 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValueMatrix(Shader, m_LightViewProjection, lighting.LightViewProjection);
     }
 
+    /// <summary>Sets the values of the next surface; a value equal to the one the shader holds is not sent again.</summary>
     public void SetSurface(float glossiness, bool receivesShadows)
     {
         var gloss = Math.Clamp(glossiness, 0f, 1f);
-        SetShaderValue(Shader, m_Glossiness, &gloss, ShaderUniformDataType.Float);
+        if (gloss != m_LastGlossiness)
+        {
+            m_LastGlossiness = gloss;
+            SetShaderValue(Shader, m_Glossiness, &gloss, ShaderUniformDataType.Float);
+        }
         var receive = receivesShadows ? 1 : 0;
-        SetShaderValue(Shader, m_ReceiveShadows, &receive, ShaderUniformDataType.Int);
+        if (receive != m_LastReceive)
+        {
+            m_LastReceive = receive;
+            SetShaderValue(Shader, m_ReceiveShadows, &receive, ShaderUniformDataType.Int);
+        }
     }
 
     public void Dispose()

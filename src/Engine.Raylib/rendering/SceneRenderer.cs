@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using NativeMaterial = Raylib_cs.Material;
@@ -119,6 +120,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var light = Light.Main is { IsActiveAndEnabled: true } main ? main : null;
         var node = camera.Transform;
         var eye = node.Position;
+        var near = MathF.Max(camera.NearClip, 0.001f);
+        var far = MathF.Max(camera.FarClip, near + 0.01f);
+        var fieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        Cull(ViewFrustum.Of(eye, node.Forward, node.Up, fieldOfView, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far));
         var lighting = Lighting(light, camera, eye);
         if (ShadowsEnabled && light is { Shadows: true } && m_Shadows.Render(lighting.LightDirection, m_Items))
         {
@@ -127,14 +132,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             lighting.ShadowBias = m_Shadows.Bias;
         }
 
-        var near = MathF.Max(camera.NearClip, 0.001f);
-        Rlgl.SetClipPlanes(near, MathF.Max(camera.FarClip, near + 0.01f));
+        Rlgl.SetClipPlanes(near, far);
         BeginMode3D(new Camera3D
         {
             Position = eye,
             Target = eye + node.Forward,
             Up = node.Up,
-            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            FovY = fieldOfView,
             Projection = CameraProjection.Perspective,
         });
         try
@@ -143,11 +147,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Opaque surfaces first, so see-through ones blend over what lies behind them.
             for (var i = 0; i < m_Items.Count; i++)
             {
-                if (m_Items[i].Color.A >= 1f) DrawItem(m_Items[i]);
+                if (m_Items[i].IsVisible && m_Items[i].Color.A >= 1f) DrawItem(m_Items[i]);
             }
             for (var i = 0; i < m_Items.Count; i++)
             {
-                if (m_Items[i].Color.A < 1f) DrawItem(m_Items[i]);
+                if (m_Items[i].IsVisible && m_Items[i].Color.A < 1f) DrawItem(m_Items[i]);
             }
             if (particles > 0) LastParticlesDrawn = m_Particles.Draw(m_ParticleSystems, node.Right, node.Up);
         }
@@ -217,6 +221,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         m_ParticleSystems.Clear();
         world.FindObjectsOfType(m_ParticleSystems);
+    }
+
+    private void Cull(in ViewFrustum frustum)
+    {
+        var items = CollectionsMarshal.AsSpan(m_Items);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref var item = ref items[i];
+            item.IsVisible = frustum.Sees((item.WorldMin + item.WorldMax) * 0.5f, Vector3.Distance(item.WorldMin, item.WorldMax) * 0.5f);
+        }
     }
 
     // The box around the mesh's own box once transformed: centre moved, extents through |M|.
