@@ -32,6 +32,7 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     private Game m_Game = null!;
     private GamePlayGroup m_GamePlayGroup = null!;
     private PlayerSecret m_PlayerSecret = null!;
+    private Routine? m_SpawnRoutine;
 
     public void LocateController() => Controllers.Add(this);
 
@@ -52,7 +53,10 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
 
     public void OnEventRaise(string gameEvent, EventParam param)
     {
-        if (gameEvent == EventList.GamePlay.GAME_SPAWN) StartRoutine(ISpawnMap());
+        if (gameEvent != EventList.GamePlay.GAME_SPAWN) return;
+        // A build still waiting for its second frame belongs to a level that has been reset.
+        StopRoutine(m_SpawnRoutine);
+        m_SpawnRoutine = StartRoutine(ISpawnMap());
     }
 
     /// <summary>The two-frame build of one level.</summary>
@@ -64,8 +68,6 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         roadObj.Transform.SetParent(m_GamePlayGroup.laneGroup);
         roadObj.Transform.Position = Vector3.Zero;
         yield return null;
-        // A restart during that frame has released this road and started another build.
-        if (m_Game.sessionRoad != road) yield break;
         OnSpawnMainPlayer(road);
         OnSpawnAIPlayer(road);
         OnSpawnAllObstacle(road);

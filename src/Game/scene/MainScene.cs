@@ -16,8 +16,8 @@ public static class MainScene
 {
     public const string NAME = "Main";
 
-    /// <summary>Depth at which walls that run along the course rise out of the water.</summary>
-    public const float START_OBSTACLES_Z = -22f;
+    /// <summary>Depth at which the obstacles that run along the course rise out of the water: about half-way.</summary>
+    public const float START_OBSTACLES_Z = -45f;
 
     public static SceneDefinition Definition { get; } = new(NAME, world => Build(world, false));
 

@@ -5,7 +5,7 @@ namespace HopRace.Scene;
 
 /// <summary>
 /// The obstacle templates, one per kind: the blocker (a wall across every lane that rises out of
-/// the water), the rotor (spinning arms hung at runner height, three looks), the ring and the
+/// the water), the rotor (spinning arms with paddles hung to runner height, three looks), the ring and the
 /// swipe box. Every part that can hit a runner has a solid collider on the obstacle layer.
 /// </summary>
 public static class ObstacleTemplates
@@ -16,18 +16,22 @@ public static class ObstacleTemplates
     public const string SWIPE_BOX = "SwipeBox";
 
     /// <summary>Height of the wall's top above the blocker's root: at its resting y of −7 it stands just above the pads.</summary>
-    public const float WALL_TOP = 7.6f;
+    public const float WALL_TOP = 7.8f;
     public const float WALL_HEIGHT = 10f;
     public const float WALL_WIDTH = 16f;
     public const float WALL_THICKNESS = 0.4f;
 
-    /// <summary>Reach of a rotor's arms from its hub, and how far they hang down from it.</summary>
-    public const float ROTOR_RADIUS = 2.2f;
+    /// <summary>
+    /// Reach of a rotor's arms from its hub, and how far its paddles hang down: from a hub at y 5.5
+    /// they sweep every lane within reach from the pads up, so no jump clears them.
+    /// </summary>
+    public const float ROTOR_RADIUS = 5f;
     public const float ROTOR_DROP = 5.2f;
-    public const float ROD_THICKNESS = 0.3f;
+    public const float PADDLE_THICKNESS = 0.3f;
+    public const float PADDLE_WIDTH = 1.8f;
 
     /// <summary>Arm counts of the rotor's looks, in child order.</summary>
-    public static readonly int[] RotorArms = { 2, 3, 4 };
+    public static readonly int[] RotorArms = { 4, 5, 6 };
 
     public static void AddTo(SceneLibrary library)
     {
@@ -54,7 +58,7 @@ public static class ObstacleTemplates
         return root;
     }
 
-    // One look: a hub with arms reaching out and rods hanging from their ends down to runner height.
+    // One look: a hub with arms reaching out and paddles hanging from their ends down to runner height.
     private static void RotorLook(World world, Transform spinner, int arms)
     {
         var look = SceneNodes.Node(world, spinner, "Arms" + arms);
@@ -62,13 +66,11 @@ public static class ObstacleTemplates
         for (var i = 0; i < arms; i++)
         {
             var angle = MathF.Tau * i / arms;
-            var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
             var arm = SceneNodes.Node(world, look, "Arm" + i);
             arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
             SceneNodes.Shape(world, arm, "Bar", PrimitiveMeshes.Box, Palette.RotorHub, new Vector3(ROTOR_RADIUS / 2f, 0f, 0f), new Vector3(ROTOR_RADIUS, 0.2f, 0.2f));
-            var rodCentre = direction * ROTOR_RADIUS + new Vector3(0f, -ROTOR_DROP / 2f, 0f);
-            SceneNodes.SolidRod(world, look, "Rod" + i, Palette.Rotor, rodCentre, ROTOR_DROP, ROD_THICKNESS);
-            SceneNodes.Shape(world, look, "Weight" + i, PrimitiveMeshes.Sphere, Palette.Rotor, direction * ROTOR_RADIUS + new Vector3(0f, -ROTOR_DROP, 0f), new Vector3(0.55f));
+            // Broadside to its sweep, so it reads as a paddle coming round.
+            SceneNodes.SolidBox(world, arm, "Paddle", Palette.Rotor, new Vector3(ROTOR_RADIUS, -ROTOR_DROP / 2f, 0f), new Vector3(PADDLE_THICKNESS, ROTOR_DROP, PADDLE_WIDTH));
         }
     }
 

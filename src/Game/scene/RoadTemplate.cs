@@ -12,9 +12,9 @@ namespace HopRace.Scene;
 public static class RoadTemplate
 {
     public const string NAME = "RoadStraight";
-    public const int POINT_COUNT = 16;
-    public const float POINT_SPACING = 4f;
-    public const float FINISH_GAP = 4.5f;
+    public const int POINT_COUNT = 15;
+    public const float POINT_SPACING = 6f;
+    public const float FINISH_GAP = 4f;
     public const int MAIN_LANE = 1;
 
     /// <summary>The lanes' x positions: one lane under each rotor position.</summary>

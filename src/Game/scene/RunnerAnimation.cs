@@ -18,11 +18,14 @@ public static class RunnerAnimation
     public const string LEG_LEFT = "Anim/LegL";
     public const string LEG_RIGHT = "Anim/LegR";
 
-    /// <summary>Seconds of the jump clip: about the flight of one hop, so a held jump goes again on landing.</summary>
-    public const float JUMP_LENGTH = 0.5f;
+    /// <summary>Seconds in the air of a hop from one point to the next, at the configured speed and arc.</summary>
+    public const float FLIGHT = 0.85f;
 
-    /// <summary>Seconds of the fall clip: longer than the way back of a runner hit in the air.</summary>
-    public const float FALL_LENGTH = 1.5f;
+    /// <summary>Seconds of the jump clip: the flight and a short landing, so a held jump goes again just after touching down.</summary>
+    public const float JUMP_LENGTH = FLIGHT + 0.3f;
+
+    /// <summary>Seconds of the fall clip: into the water and back up, longer than the way back of a runner hit in the air.</summary>
+    public const float FALL_LENGTH = 2f;
 
     public const int EVENT_JUMP_DONE = 1;
     public const int EVENT_FALL_DONE = 2;
@@ -68,16 +71,17 @@ public static class RunnerAnimation
         return clip;
     }
 
+    // Crouch, stretch up with the arms, tuck the legs, reach down for the point, then a soft landing.
     private static AnimationClip Jump()
     {
-        const float l = JUMP_LENGTH;
-        var clip = new AnimationClip("jump", l);
-        Figure(clip, (0f, -0.08f, 0f), (0.25f * l, 0.06f, -12f), (0.75f * l, 0.04f, -6f), (l, 0f, 0f));
-        Limb(clip, ARM_LEFT, (0f, 30f, 0f, 0f), (0.3f * l, 0f, 0f, -150f), (0.8f * l, 0f, 0f, -60f), (l, 0f, 0f, -6f));
-        Limb(clip, ARM_RIGHT, (0f, 30f, 0f, 0f), (0.3f * l, 0f, 0f, 150f), (0.8f * l, 0f, 0f, 60f), (l, 0f, 0f, 6f));
-        Limb(clip, LEG_LEFT, (0f, 0f, 0f, 0f), (0.35f * l, 60f, 0f, 0f), (0.8f * l, 20f, 0f, 0f), (l, 0f, 0f, 0f));
-        Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.35f * l, 40f, 0f, 0f), (0.8f * l, -10f, 0f, 0f), (l, 0f, 0f, 0f));
-        clip.AddEvent(l, EVENT_JUMP_DONE);
+        const float f = FLIGHT;
+        var clip = new AnimationClip("jump", JUMP_LENGTH);
+        Figure(clip, (0f, -0.08f, 0f), (0.25f * f, 0.06f, -12f), (0.75f * f, 0.04f, -6f), (f, -0.12f, 6f), (JUMP_LENGTH, 0f, 0f));
+        Limb(clip, ARM_LEFT, (0f, 30f, 0f, 0f), (0.3f * f, 0f, 0f, -150f), (0.8f * f, 0f, 0f, -60f), (f, -20f, 0f, -30f), (JUMP_LENGTH, 0f, 0f, -6f));
+        Limb(clip, ARM_RIGHT, (0f, 30f, 0f, 0f), (0.3f * f, 0f, 0f, 150f), (0.8f * f, 0f, 0f, 60f), (f, -20f, 0f, 30f), (JUMP_LENGTH, 0f, 0f, 6f));
+        Limb(clip, LEG_LEFT, (0f, 0f, 0f, 0f), (0.35f * f, 60f, 0f, 0f), (0.8f * f, 20f, 0f, 0f), (f, 10f, 0f, 0f), (JUMP_LENGTH, 0f, 0f, 0f));
+        Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.35f * f, 40f, 0f, 0f), (0.8f * f, -10f, 0f, 0f), (f, 10f, 0f, 0f), (JUMP_LENGTH, 0f, 0f, 0f));
+        clip.AddEvent(JUMP_LENGTH, EVENT_JUMP_DONE);
         return clip;
     }
 
@@ -86,11 +90,11 @@ public static class RunnerAnimation
     {
         const float l = FALL_LENGTH;
         var clip = new AnimationClip("fall", l);
-        Figure(clip, (0f, 0f, 0f), (0.12f, 0.15f, 35f), (0.55f, -2.9f, 110f), (0.95f, -2.9f, 110f), (1.3f, 0.15f, 0f), (l, 0f, 0f));
-        Limb(clip, ARM_LEFT, (0f, 0f, 0f, -6f), (0.12f, 0f, 0f, -120f), (0.35f, 0f, 0f, -70f), (0.55f, 0f, 0f, -140f), (1.3f, 0f, 0f, -20f), (l, 0f, 0f, -6f));
-        Limb(clip, ARM_RIGHT, (0f, 0f, 0f, 6f), (0.12f, 0f, 0f, 120f), (0.35f, 0f, 0f, 70f), (0.55f, 0f, 0f, 140f), (1.3f, 0f, 0f, 20f), (l, 0f, 0f, 6f));
-        Limb(clip, LEG_LEFT, (0f, 0f, 0f, 0f), (0.3f, -40f, 0f, 0f), (0.55f, 30f, 0f, 0f), (1.3f, 0f, 0f, 0f));
-        Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.3f, 30f, 0f, 0f), (0.55f, -40f, 0f, 0f), (1.3f, 0f, 0f, 0f));
+        Figure(clip, (0f, 0f, 0f), (0.15f, 0.15f, 35f), (0.6f, -2.9f, 110f), (1.3f, -2.9f, 110f), (1.75f, 0.15f, 0f), (l, 0f, 0f));
+        Limb(clip, ARM_LEFT, (0f, 0f, 0f, -6f), (0.15f, 0f, 0f, -120f), (0.4f, 0f, 0f, -70f), (0.6f, 0f, 0f, -140f), (1.75f, 0f, 0f, -20f), (l, 0f, 0f, -6f));
+        Limb(clip, ARM_RIGHT, (0f, 0f, 0f, 6f), (0.15f, 0f, 0f, 120f), (0.4f, 0f, 0f, 70f), (0.6f, 0f, 0f, 140f), (1.75f, 0f, 0f, 20f), (l, 0f, 0f, 6f));
+        Limb(clip, LEG_LEFT, (0f, 0f, 0f, 0f), (0.35f, -40f, 0f, 0f), (0.6f, 30f, 0f, 0f), (1.75f, 0f, 0f, 0f));
+        Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.35f, 30f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.75f, 0f, 0f, 0f));
         clip.AddEvent(l, EVENT_FALL_DONE);
         return clip;
     }

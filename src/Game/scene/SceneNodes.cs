@@ -24,12 +24,4 @@ internal static class SceneNodes
         node.GameObject.AddComponent(new BoxCollider { Layer = PhysicsLayers.OBSTACLE });
         return node;
     }
-
-    /// <summary>An upright rod that can hit a runner: a cylinder with a capsule collider around it.</summary>
-    public static Transform SolidRod(World world, Transform parent, string name, Material material, Vector3 localPosition, float length, float thickness)
-    {
-        var node = Shape(world, parent, name, PrimitiveMeshes.Cylinder, material, localPosition, new Vector3(thickness, length, thickness));
-        node.GameObject.AddComponent(new CapsuleCollider { Layer = PhysicsLayers.OBSTACLE, Radius = 0.5f, Height = 1f });
-        return node;
-    }
 }
