@@ -7,7 +7,8 @@ namespace RenderProbe;
 /// <summary>
 /// Opens the real window on one of the small test scenes, runs it for a number of frames, writes
 /// the last frame as PNG and prints what the renderer did, one "key=value" a line, for the
-/// window tests: renderprobe SCENE --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows].
+/// window tests: renderprobe SCENE --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows]
+/// [--failing-overlay].
 /// Frames are held to 60 per second unless --fps says otherwise (0: as fast as possible).
 /// </summary>
 public static class Program
@@ -16,12 +17,13 @@ public static class Program
     {
         if (args.Length == 0 || !ProbeScenes.TryGet(args[0], out var scene))
         {
-            Console.Error.WriteLine("usage: renderprobe " + string.Join("|", ProbeScenes.Names) + " --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows]");
+            Console.Error.WriteLine("usage: renderprobe " + string.Join("|", ProbeScenes.Names) + " --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows] [--failing-overlay]");
             return 2;
         }
         int frames = 30, width = 320, height = 240, fps = 60;
         string? screenshot = null;
         var shadows = true;
+        ThrowingOverlay? failing = null;
         for (var i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -40,6 +42,9 @@ public static class Program
                 case "--fps":
                     fps = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
+                case "--failing-overlay":
+                    failing = new ThrowingOverlay();
+                    break;
                 case "--no-shadows":
                     shadows = false;
                     break;
@@ -56,6 +61,7 @@ public static class Program
         using var host = new WindowHost(new WindowSettings { Width = width, Height = height, TargetFrameRate = fps, ScreenshotPath = screenshot, Title = "probe" });
         host.Renderer.ShadowsEnabled = shadows;
         host.World.AddSystem(allocations);
+        if (failing is not null) host.AddOverlay(failing);
         host.Load(scene);
         host.Run(frames);
 
@@ -66,6 +72,7 @@ public static class Program
         Console.WriteLine("particles=" + renderer.LastParticlesDrawn);
         Console.WriteLine("shadows=" + (renderer.LastDrewShadows ? "on" : "off"));
         Console.WriteLine("shadowmap=" + (renderer.ShadowMapSupported ? "yes" : "no"));
+        if (failing is not null) Console.WriteLine("overlay-calls=" + failing.Calls);
         Console.WriteLine("allocated=" + allocations.AfterWarmUp.ToString(CultureInfo.InvariantCulture));
         Log.RemoveSink(errors);
         return 0;

@@ -15,6 +15,7 @@ public sealed class WindowHost : EngineHost
     private readonly SceneRenderer m_Renderer = new();
     private readonly TitleOverlay m_Title;
     private readonly List<IFrameOverlay> m_Overlays = new();
+    private readonly HashSet<int> m_FailedOverlays = new();
     private readonly FocusTracker m_Focus = new();
     private bool m_IsLastFrame;
     private bool m_ScreenshotTaken;
@@ -98,6 +99,21 @@ public sealed class WindowHost : EngineHost
         if (m_Settings.ScreenshotPath is not null && !m_ScreenshotTaken) DrawFrame(true);
     }
 
+    // A failing layer is skipped for the frame and reported once, so the scene and the other layers still show.
+    private void DrawOverlay(int index, int width, int height)
+    {
+        try
+        {
+            m_Overlays[index].Draw(width, height);
+        }
+        catch (Exception exception)
+        {
+            if (m_FailedOverlays.Contains(index)) return;
+            m_FailedOverlays.Add(index);
+            Log.Exception(exception, "the overlay " + m_Overlays[index].GetType().Name + " failed to draw; further failures are not logged");
+        }
+    }
+
     private void DrawFrame(bool isLast)
     {
         BeginDrawing();
@@ -105,7 +121,7 @@ public sealed class WindowHost : EngineHost
         var height = GetScreenHeight();
         // The 3D scene first; the title stands in for it until the scene has something to show.
         if (!m_Renderer.Draw(World)) m_Title.Draw(width, height);
-        for (var i = 0; i < m_Overlays.Count; i++) m_Overlays[i].Draw(width, height);
+        for (var i = 0; i < m_Overlays.Count; i++) DrawOverlay(i, width, height);
         if (isLast && m_Settings.ScreenshotPath is not null && !m_ScreenshotTaken)
         {
             m_ScreenshotTaken = true;

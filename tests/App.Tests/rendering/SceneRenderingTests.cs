@@ -42,6 +42,17 @@ public class SceneRenderingTests
         Assert.Equal(0, run.Number("allocated"));
     }
 
+    [SkippableFact]
+    public void ABrokenOverlayIsReportedOnceAndTheSceneStillShows()
+    {
+        var run = ProbeRun.Start("box", options: new[] { "--failing-overlay" }, expectErrors: true);
+
+        Assert.Equal(30, run.Number("overlay-calls"));
+        Assert.Equal(1, run.Errors.Split("overlay broken on purpose").Length - 1);
+        Assert.Contains("ThrowingOverlay failed to draw", run.Errors);
+        Assert.True(IsRed(run.Image.Pixel(ProbeCamera.ToPixel(ProbeScenes.NEAR_BOX).X, ProbeCamera.ToPixel(ProbeScenes.NEAR_BOX).Y)), "the box is gone");
+    }
+
     public static TheoryData<string, Vector3> ShadowScenes => new()
     {
         { "shadow-down", ProbeScenes.LIGHT_DOWN },
