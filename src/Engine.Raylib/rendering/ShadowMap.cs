@@ -18,7 +18,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     // Room around the casters, so their outline never touches the map's edge.
     private const float MARGIN = 1f;
     // Offset against a surface shadowing itself, in world units at a surface facing the light.
-    private const float WORLD_BIAS = 0.04f;
+    private const float WORLD_BIAS = 0.02f;
+    private const float TEXEL_BIAS = 1.5f;
+    // Half-widths of the light's box are whole multiples of this, in world units.
+    private const float SIZE_STEP = 2f;
 
     private uint m_Framebuffer;
     private uint m_DepthTexture;
@@ -84,7 +87,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
         EndTextureMode();
-        Bias = WORLD_BIAS / (float)(view.Far - view.Near);
+        // A depth texel covers a patch of surface; the offset must clear the patch's own slope.
+        var texel = view.Camera.FovY / SIZE;
+        Bias = (WORLD_BIAS + TEXEL_BIAS * texel) / (float)(view.Far - view.Near);
         return true;
     }
 
@@ -139,8 +144,13 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (item.CastsShadows) casters++;
         }
         if (casters == 0) return false;
+        // The box grows in steps and its centre moves in whole texels, so shadow edges stand
+        // still while the casters and their box change a little from frame to frame.
+        var half = MathF.Ceiling((MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f + MARGIN) / SIZE_STEP) * SIZE_STEP;
+        var texel = half * 2f / SIZE;
         var centre = (min + max) * 0.5f;
-        var half = MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f + MARGIN;
+        centre.X = MathF.Round(centre.X / texel) * texel;
+        centre.Y = MathF.Round(centre.Y / texel) * texel;
         var eye = right * centre.X + up * centre.Y + forward * (min.Z - MARGIN);
         view = new LightView
         {
