@@ -17,6 +17,8 @@ public sealed class WindowHost : EngineHost
     private readonly List<IFrameOverlay> m_Overlays = new();
     private readonly HashSet<int> m_FailedOverlays = new();
     private readonly FocusTracker m_Focus = new();
+    private readonly WindowInput m_Input = new();
+    private readonly UIOverlay m_UI;
     private bool m_IsLastFrame;
     private bool m_ScreenshotTaken;
     private bool m_WindowOpen;
@@ -39,6 +41,9 @@ public sealed class WindowHost : EngineHost
         m_Renderer.Load();
         m_Title = new TitleOverlay(settings.Title);
         m_Title.Load();
+        m_UI = new UIOverlay(World);
+        m_UI.Load();
+        AddOverlay(m_UI);
         Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Title.FontPath ?? "built-in")
             + (m_Renderer.ShadowMapSupported ? ", shadow map ready" : ", no shadow map"));
     }
@@ -77,6 +82,7 @@ public sealed class WindowHost : EngineHost
             if (FramesRun > 0) frameTime = (float)(now - previous);
             previous = now;
             m_IsLastFrame = maxFrames is not null && FramesRun + 1 >= maxFrames;
+            m_Input.Poll();
             StepFrame(frameTime);
             if (m_IsLastFrame) Quit();
         }
@@ -90,6 +96,7 @@ public sealed class WindowHost : EngineHost
         m_WindowOpen = false;
         m_Renderer.Dispose();
         m_Title.Dispose();
+        m_UI.Dispose();
         CloseWindow();
     }
 

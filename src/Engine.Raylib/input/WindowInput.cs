@@ -7,7 +7,8 @@ namespace Vesk.Engine.Raylib;
 /// <summary>
 /// Feeds the window's input into the engine once before each frame: the screen size, the primary
 /// pointer (the first touch, else the left mouse button) and the keys the engine knows. Made and
-/// polled by the window host while the window is open.
+/// polled by the window host while the window is open. The window reports button states, not
+/// events, so a press released again within one frame is not seen.
 /// </summary>
 public sealed class WindowInput
 {
@@ -41,8 +42,6 @@ public sealed class WindowInput
         m_LastPosition = position;
         if (isDown && !m_WasDown) Input.PushPointerDown(position);
         else if (!isDown && m_WasDown) Input.PushPointerUp(position);
-        // A click shorter than a frame shows only as a press edge with the button already up.
-        else if (!isDown && IsMouseButtonPressed(MouseButton.Left)) Input.PushTap(position);
         m_WasDown = isDown;
 
         for (var i = 0; i < s_Keys.Length; i++)

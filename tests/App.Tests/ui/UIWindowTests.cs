@@ -1,0 +1,250 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Raylib;
+using Vesk.Engine.UI;
+using Xunit;
+
+namespace App.Tests;
+
+// The real window inside this process, one at a time with the other window tests.
+[Collection(WindowCollection.NAME)]
+public sealed class UIWindowTests
+{
+    private const int WIDTH = 540;
+    private const int HEIGHT = 960;
+
+    private static readonly Color s_Background = new(0.1f, 0.15f, 0.3f);
+    private static readonly Color s_Orange = new(1f, 0.55f, 0.1f);
+    private static readonly Color s_Green = new(0.2f, 0.8f, 0.3f);
+    private static readonly Color s_Red = new(0.9f, 0.1f, 0.1f);
+    private static readonly Color s_Blue = new(0.2f, 0.4f, 1f);
+
+    // A portrait canvas at half the reference size: a background, the level label in a band at the
+    // top, a rounded start button with its caption in the middle between a square beneath it (an
+    // earlier sibling) and one over its right end (a later sibling), and a disabled button below.
+    private static SceneDefinition WidgetScene() => new("ui widgets", world =>
+    {
+        var canvas = new GameObject(world, "Canvas");
+        canvas.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0.5f });
+        canvas.AddComponent<Canvas>();
+        Node(world, canvas, "Background", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent(new Image { Color = s_Background });
+        var level = Node(world, canvas, "TxtLevel", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 200f), new Vector2(0f, -80f));
+        level.AddComponent(new Text { Value = "Level: 7", FontSize = 120f });
+        Node(world, canvas, "Beneath", Centre, Centre, new Vector2(80f, 80f), new Vector2(-200f, 0f)).AddComponent(new Image { Color = s_Blue });
+        var start = Node(world, canvas, "BtnStart", Centre, Centre, new Vector2(600f, 220f), Vector2.Zero);
+        start.AddComponent(new Image { Color = s_Orange, CornerRadius = 60f });
+        start.AddComponent<Button>();
+        Node(world, start, "Caption", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent(new Text { Value = "START", FontSize = 110f });
+        Node(world, canvas, "Over", Centre, Centre, new Vector2(80f, 80f), new Vector2(250f, 0f)).AddComponent(new Image { Color = s_Red });
+        var skip = Node(world, canvas, "BtnSkip", Centre, Centre, new Vector2(600f, 200f), new Vector2(0f, -400f));
+        skip.AddComponent(new Image { Color = s_Green });
+        skip.AddComponent(new Button { Interactable = false });
+    });
+
+    private static Vector2 Centre => new(0.5f, 0.5f);
+
+    private static GameObject Node(World world, GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
+    {
+        var obj = new GameObject(world, name);
+        obj.Transform.SetParent(parent.Transform, false);
+        var rect = obj.AddComponent(new RectTransform());
+        rect.SetLayout(anchorMin, anchorMax, Centre, size);
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    [SkippableFact]
+    public void TheCanvasIsDrawnOverTheSceneWithButtonLooksRoundedCornersSiblingOrderAndLabels()
+    {
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
+        using var folder = new TempFolder();
+        var shot = folder["ui.png"];
+        try
+        {
+            using (var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, ScreenshotPath = shot, Title = "ui" }))
+            {
+                host.Load(WidgetScene());
+                host.Run(5);
+            }
+        }
+        finally
+        {
+            Screen.Reset();
+            Input.Reset();
+        }
+        Assert.True(File.Exists(shot), "no screenshot");
+        KeepForViewing(shot);
+        var image = PngImage.Load(shot);
+        Assert.Equal((WIDTH, HEIGHT), (image.Width, image.Height));
+
+        // The canvas is 1080 × 1920 units at half a pixel each: the level band spans y -10..90 and the
+        // start button x 120..420, y 425..535.
+        AssertColour(s_Background, image.Pixel(5, HEIGHT - 5), "background");
+        AssertColour(s_Orange, image.Pixel(170, 480), "start button over the square beneath it");
+        AssertColour(s_Orange, image.Pixel(122, 480), "start button's straight left edge");
+        AssertColour(s_Background, image.Pixel(122, 427), "start button's rounded corner");
+        AssertColour(s_Red, image.Pixel(395, 480), "square over the button's right end");
+        // Disabled look: the green times the disabled tint (0.78 grey at half alpha) over the background.
+        var disabled = new Color(
+            0.5f * s_Green.R * 0.78f + 0.5f * s_Background.R,
+            0.5f * s_Green.G * 0.78f + 0.5f * s_Background.G,
+            0.5f * s_Green.B * 0.78f + 0.5f * s_Background.B);
+        AssertColour(disabled, image.Pixel(150, 680), "disabled skip button");
+
+        // Anti-aliased white glyphs: many light pixels and many blends in the label band and on the button.
+        AssertText(image, 0, 0, WIDTH, 90, "level label");
+        AssertText(image, 180, 440, 360, 520, "button caption");
+    }
+
+    [SkippableFact]
+    public void AMouseHeldAndClickedAndAKeyPressedOnTheRealWindowReachTheWidgetsAndTheInputState()
+    {
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
+        var xdotool = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, "xdotool")).FirstOrDefault(File.Exists);
+        Skip.If(xdotool is null, "xdotool is not installed");
+        var journal = new List<string>();
+        // In window pixels: the hold pad is centred at (270, 780), the start button at (270, 480).
+        var scene = new SceneDefinition("ui input", world =>
+        {
+            var canvas = new GameObject(world, "Canvas");
+            canvas.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0.5f });
+            canvas.AddComponent<Canvas>();
+            new GameObject(world, "EventSystem").AddComponent<EventSystem>();
+            var hold = Node(world, canvas, "BtnHoldToJump", Centre, Centre, new Vector2(400f, 300f), new Vector2(0f, -600f));
+            hold.AddComponent(new Image { Color = s_Green });
+            var trigger = hold.AddComponent<EventTrigger>();
+            trigger.Add(EventTriggerType.PointerDown, _ => journal.Add("hold down@" + Time.FrameCount));
+            trigger.Add(EventTriggerType.PointerUp, _ => journal.Add("hold up@" + Time.FrameCount));
+            var start = Node(world, canvas, "BtnStart", Centre, Centre, new Vector2(600f, 220f), Vector2.Zero);
+            start.AddComponent(new Image { Color = s_Orange });
+            start.AddComponent<Button>().OnClick.AddListener(() =>
+            {
+                journal.Add("start");
+                Application.Quit();
+            });
+            new GameObject(world, "Keys").AddComponent(new KeyWatcher(journal));
+        });
+        var script = Task.Run(() => RunXdotool(xdotool!, "ui-input"));
+
+        try
+        {
+            using var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, Title = "ui-input" });
+            host.Load(scene);
+            host.Run(3600);
+        }
+        finally
+        {
+            Screen.Reset();
+            Input.Reset();
+        }
+        var problem = script.Result;
+
+        Assert.True(problem is null, problem);
+        var steps = journal.ConvertAll(entry => entry.Split('@')[0]);
+        Assert.Equal(new[] { "hold down", "hold up", "space down", "space up", "start" }, steps);
+        var held = int.Parse(journal[1].Split('@')[1]) - int.Parse(journal[0].Split('@')[1]);
+        Assert.True(held >= 5, "the hold lasted only " + held + " frames");
+    }
+
+    // Waits for the window, then holds the pad, taps the space key and clicks start; returns what went wrong, or null.
+    private static string? RunXdotool(string xdotool, string title)
+    {
+        var clock = Stopwatch.StartNew();
+        string? window = null;
+        while (window is null && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            var (code, output) = Xdotool(xdotool, "search", "--name", "^" + title + "$");
+            if (code == 0 && output.Trim().Length > 0) window = output.Trim().Split('\n')[0];
+            else Thread.Sleep(100);
+        }
+        if (window is null) return "the window never appeared";
+        // Give the loop a few frames to run before the first press.
+        Thread.Sleep(500);
+        var steps = new[]
+        {
+            new[] { "mousemove", "--window", window, "270", "780" },
+            new[] { "mousedown", "1" },
+            new[] { "sleep", "0.3" },
+            new[] { "mouseup", "1" },
+            new[] { "sleep", "0.2" },
+            new[] { "keydown", "space" },
+            new[] { "sleep", "0.2" },
+            new[] { "keyup", "space" },
+            new[] { "sleep", "0.2" },
+            new[] { "mousemove", "--window", window, "270", "480" },
+            new[] { "sleep", "0.1" },
+            // A press and release within one frame are both gone by the time the window looks.
+            new[] { "mousedown", "1" },
+            new[] { "sleep", "0.1" },
+            new[] { "mouseup", "1" },
+        };
+        foreach (var step in steps)
+        {
+            var (code, output) = Xdotool(xdotool, step);
+            if (code != 0) return "xdotool " + string.Join(' ', step) + " failed: " + output;
+        }
+        return null;
+    }
+
+    private static (int Code, string Output) Xdotool(string xdotool, params string[] arguments)
+    {
+        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
+    }
+
+    // Writes the space key's presses and releases to the journal.
+    private sealed class KeyWatcher : Behaviour, IUpdatable
+    {
+        private readonly List<string> m_Journal;
+
+        public KeyWatcher(List<string> journal) => m_Journal = journal;
+
+        public void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Space)) m_Journal.Add("space down@" + Time.FrameCount);
+            if (Input.GetKeyUp(KeyCode.Space)) m_Journal.Add("space up@" + Time.FrameCount);
+        }
+    }
+
+    private static void AssertColour(Color expected, (byte R, byte G, byte B) actual, string what)
+    {
+        var bytes = (R: (int)MathF.Round(expected.R * 255f), G: (int)MathF.Round(expected.G * 255f), B: (int)MathF.Round(expected.B * 255f));
+        var off = Math.Abs(bytes.R - actual.R) + Math.Abs(bytes.G - actual.G) + Math.Abs(bytes.B - actual.B);
+        Assert.True(off <= 12, what + ": expected about " + bytes + ", got " + actual);
+    }
+
+    private static void AssertText(PngImage image, int left, int top, int right, int bottom, string what)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        int light = 0, total = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var pixel = image.Pixel(x, y);
+                colours.Add(pixel);
+                total++;
+                if (pixel is { R: > 220, G: > 220, B: > 220 }) light++;
+            }
+        }
+        Assert.True(light > total / 40, what + ": " + light + " of " + total + " pixels are white");
+        Assert.True(light < total / 2, what + ": " + light + " of " + total + " pixels are white, more than glyphs cover");
+        Assert.True(colours.Count >= 12, what + ": only " + colours.Count + " distinct colours");
+    }
+
+    // The last picture stays next to the tests for a person to look at.
+    private static void KeepForViewing(string shot)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        File.Copy(shot, Path.Combine(folder, "ui-widgets.png"), overwrite: true);
+    }
+}
