@@ -36,12 +36,6 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
 
     public UIOverlay(World world) => m_World = world;
 
-    /// <summary>The font file labels are drawn with, or null for Raylib's built-in font.</summary>
-    public string? FontPath { get; private set; }
-
-    /// <summary>Images and labels drawn in the last frame.</summary>
-    public int LastElementsDrawn { get; private set; }
-
     public void Load()
     {
         var path = FontLocator.FindSystemFont();
@@ -53,7 +47,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
             {
                 m_Font = font;
                 m_OwnsFont = true;
-                FontPath = path;
+                Log.Info("UI font " + path);
             }
             else
             {
@@ -73,7 +67,6 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     {
         if (!m_IsLoaded) return;
         m_Frame++;
-        var drawn = 0;
         Canvas.GetDrawOrder(m_World, m_Canvases);
         for (var c = 0; c < m_Canvases.Count; c++)
         {
@@ -88,16 +81,13 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
                 {
                     case Image image:
                         DrawImage(image, element, ColorBytes.From(color));
-                        drawn++;
                         break;
                     case Text text when text.Value.Length > 0:
                         DrawLabel(text, element, ColorBytes.From(color));
-                        drawn++;
                         break;
                 }
             }
         }
-        LastElementsDrawn = drawn;
         if (m_Frame % FORGET_AFTER_FRAMES == 0) ForgetOldLabels();
     }
 

@@ -19,10 +19,14 @@ public sealed class UIWindowTests
     private static readonly Color s_Green = new(0.2f, 0.8f, 0.3f);
     private static readonly Color s_Red = new(0.9f, 0.1f, 0.1f);
     private static readonly Color s_Blue = new(0.2f, 0.4f, 1f);
+    private static readonly Raylib_cs.Color s_Yellow = new(250, 220, 30, 255);
+    private static readonly Raylib_cs.Color s_Magenta = new(200, 40, 200, 255);
+    private const string CHECKS = "textures/checks.png";
 
     // A portrait canvas at half the reference size: a background, the level label in a band at the
     // top, a rounded start button with its caption in the middle between a square beneath it (an
-    // earlier sibling) and one over its right end (a later sibling), and a disabled button below.
+    // earlier sibling) and one over its right end (a later sibling), and a disabled button below;
+    // above the button a sprite of four checks, below everything one whose file is missing.
     private static SceneDefinition WidgetScene() => new("ui widgets", world =>
     {
         var canvas = new GameObject(world, "Canvas");
@@ -40,6 +44,9 @@ public sealed class UIWindowTests
         var skip = Node(world, canvas, "BtnSkip", Centre, Centre, new Vector2(600f, 200f), new Vector2(0f, -400f));
         skip.AddComponent(new Image { Color = s_Green });
         skip.AddComponent(new Button { Interactable = false });
+        Node(world, canvas, "Checks", Centre, Centre, new Vector2(200f, 200f), new Vector2(0f, 600f)).AddComponent(new Image { Sprite = CHECKS });
+        Node(world, canvas, "Missing", Centre, Centre, new Vector2(200f, 100f), new Vector2(0f, -700f))
+            .AddComponent(new Image { Sprite = "textures/missing.png", Color = s_Blue });
     });
 
     private static Vector2 Centre => new(0.5f, 0.5f);
@@ -61,6 +68,17 @@ public sealed class UIWindowTests
         Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
         using var folder = new TempFolder();
         var shot = folder["ui.png"];
+        // Four 32-pixel checks, yellow at the top left.
+        Directory.CreateDirectory(folder["textures"]);
+        var checks = Raylib_cs.Raylib.GenImageChecked(64, 64, 32, 32, s_Yellow, s_Magenta);
+        Assert.True(Raylib_cs.Raylib.ExportImage(checks, folder[CHECKS]));
+        Raylib_cs.Raylib.UnloadImage(checks);
+        var assetRoot = Assets.Root;
+        Assets.Root = folder.Path;
+        var log = new RingLogSink();
+        var filter = Log.Filter;
+        Log.Filter = LogFilter.All;
+        Log.AddSink(log);
         try
         {
             using (var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, ScreenshotPath = shot, Title = "ui" }))
@@ -71,6 +89,9 @@ public sealed class UIWindowTests
         }
         finally
         {
+            Log.RemoveSink(log);
+            Log.Filter = filter;
+            Assets.Root = assetRoot;
             Screen.Reset();
             Input.Reset();
         }
@@ -92,6 +113,17 @@ public sealed class UIWindowTests
             0.5f * s_Green.G * 0.78f + 0.5f * s_Background.G,
             0.5f * s_Green.B * 0.78f + 0.5f * s_Background.B);
         AssertColour(disabled, image.Pixel(150, 680), "disabled skip button");
+        // The sprite spans x 220..320, y 130..230, right side up; the missing one is drawn in its colour, with a warning.
+        AssertColour(Bytes(s_Yellow), image.Pixel(245, 155), "sprite's top-left check");
+        AssertColour(Bytes(s_Magenta), image.Pixel(295, 155), "sprite's top-right check");
+        AssertColour(Bytes(s_Magenta), image.Pixel(245, 205), "sprite's bottom-left check");
+        AssertColour(s_Blue, image.Pixel(270, 830), "image with a missing sprite");
+        var entries = new List<LogEntry>();
+        log.CopyTo(entries);
+        Assert.Contains(entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("textures/missing.png", StringComparison.Ordinal));
+        Assert.DoesNotContain(entries, entry => entry.Message.Contains(CHECKS, StringComparison.Ordinal));
+        // Labels are drawn in the system's TrueType font when it has one.
+        if (FontLocator.FindSystemFont() is { } font) Assert.Contains(entries, entry => entry.Message == "UI font " + font);
 
         // Anti-aliased white glyphs: many light pixels and many blends in the label band and on the button.
         AssertText(image, 0, 0, WIDTH, 90, "level label");
@@ -213,6 +245,8 @@ public sealed class UIWindowTests
             if (Input.GetKeyUp(KeyCode.Space)) m_Journal.Add("space up@" + Time.FrameCount);
         }
     }
+
+    private static Color Bytes(Raylib_cs.Color color) => Color.FromBytes(color.R, color.G, color.B);
 
     private static void AssertColour(Color expected, (byte R, byte G, byte B) actual, string what)
     {
