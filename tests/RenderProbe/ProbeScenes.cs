@@ -17,6 +17,7 @@ public static class ProbeScenes
     public static readonly Color GROUND = new(0.6f, 0.6f, 0.6f);
     public static readonly Color RED = new(0.9f, 0.1f, 0.1f);
     public static readonly Color GREEN = new(0.1f, 1f, 0.1f);
+    public static readonly Color BLUE = new(0.1f, 0.2f, 1f);
 
     /// <summary>Light straight down, and a slanting one from the camera's right, away from it.</summary>
     public static readonly Vector3 LIGHT_DOWN = new(-90f, 0f, 0f);
@@ -51,6 +52,7 @@ public static class ProbeScenes
         ["dynamic-replace"] = world => Moving(world, QuadMover.Mode.NewArrays),
         ["dynamic-resize"] = world => Moving(world, QuadMover.Mode.MoreVertices),
         ["dynamic-sametriangles"] = world => Moving(world, QuadMover.Mode.SameTrianglesEveryFrame),
+        ["dynamic-colors"] = world => Moving(world, QuadMover.Mode.ColorsLater, Color.White),
         ["particles"] = world => Sparks(world, 100f),
         ["particles-expired"] = world => Sparks(world, 0.1f),
         ["fog"] = world =>
@@ -93,13 +95,13 @@ public static class ProbeScenes
         Box(world, HOVERING_BOX, 1f, RED);
     }
 
-    private static void Moving(World world, QuadMover.Mode mode)
+    private static void Moving(World world, QuadMover.Mode mode, Color? material = null)
     {
         Stage(world, LIGHT_SLANT);
         var quad = new GameObject(world, "Quad");
         var mesh = new Mesh("quad") { IsDynamic = true };
         quad.AddComponent(new MeshFilter { Mesh = mesh });
-        quad.AddComponent(new MeshRenderer { Material = new Material("quad", RED) });
+        quad.AddComponent(new MeshRenderer { Material = new Material("quad", material ?? RED) });
         quad.AddComponent(new QuadMover(mesh, mode));
     }
 

@@ -6,8 +6,8 @@ namespace RenderProbe;
 /// <summary>
 /// Writes a 1.5-unit square facing the camera into a mesh, centred on the quad's start, and moves
 /// it at a set frame, in one of the ways game code changes a mesh: writing into the arrays it
-/// has, handing it new arrays of the same size, giving it more vertices, or handing it the same
-/// triangles anew every frame as the full water does.
+/// has, handing it new arrays of the same size, giving it more vertices, handing it the same
+/// triangles anew every frame as the full water does, or painting its vertices only then.
 /// </summary>
 public sealed class QuadMover : Behaviour, IUpdatable
 {
@@ -32,6 +32,7 @@ public sealed class QuadMover : Behaviour, IUpdatable
         NewArrays,
         MoreVertices,
         SameTrianglesEveryFrame,
+        ColorsLater,
     }
 
     public void Update()
@@ -56,6 +57,12 @@ public sealed class QuadMover : Behaviour, IUpdatable
                 m_Mesh.Vertices = Corners(centre, 8);
                 m_Mesh.Normals = Facing(8);
                 m_Mesh.Triangles = Triangles(2);
+                break;
+            case Mode.ColorsLater:
+                if (m_Frames != ProbeScenes.MOVE_FRAME) return;
+                Corners(centre, 4).CopyTo(m_Mesh.Vertices, 0);
+                m_Mesh.Colors = new[] { ProbeScenes.BLUE, ProbeScenes.BLUE, ProbeScenes.BLUE, ProbeScenes.BLUE };
+                m_Mesh.MarkChanged();
                 break;
             case Mode.SameTrianglesEveryFrame:
                 m_Mesh.Vertices = Corners(centre, 4);

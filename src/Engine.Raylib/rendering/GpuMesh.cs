@@ -41,7 +41,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         m_Version = source.Version;
         var sameTopology = source.TopologyVersion == m_TopologyVersion || (m_Uploaded && HasSameTriangles(source.Triangles));
         m_TopologyVersion = source.TopologyVersion;
-        if (m_Uploaded && sameTopology && source.VertexCount == m_Native.VertexCount)
+        // Colours that arrive after the upload need a colour buffer, which only a new upload makes.
+        var colorsFit = source.Colors.Length != source.VertexCount || m_Native.Colors != null;
+        if (m_Uploaded && sameTopology && colorsFit && source.VertexCount == m_Native.VertexCount)
         {
             UpdateBuffers(source);
             MeasureBounds(source);

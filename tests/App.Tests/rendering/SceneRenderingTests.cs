@@ -102,6 +102,18 @@ public class SceneRenderingTests
         Assert.Equal(updates, run.Number("updates"));
     }
 
+    [SkippableFact]
+    public void VertexColoursTintTheMaterialAlsoWhenTheyArriveAfterTheFirstUpload()
+    {
+        var run = ProbeRun.Start("dynamic-colors");
+
+        var (x, y) = ProbeCamera.ToPixel(ProbeScenes.QUAD_START + ProbeScenes.QUAD_MOVE);
+        var (r, g, b) = run.Image.Pixel(x, y);
+        // A white material painted blue per vertex.
+        Assert.True(b > 120 && b > r * 2 && b > g * 1.5, "quad " + (r, g, b) + " is not blue");
+        Assert.Equal(3, run.Number("uploads"));
+    }
+
     [SkippableTheory]
     // scene, whether green particles are on screen after 60 frames (a second at 60 fps)
     [InlineData("particles", true)]
