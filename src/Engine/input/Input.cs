@@ -8,6 +8,7 @@ namespace Vesk.Engine;
 /// bots whenever they like); the first read inside a frame, or at the latest the end of the
 /// frame, takes everything pushed since, so every reader of a frame sees the same state whatever
 /// the update order. Reads between frames see the frame that just ran. A new world starts released.
+/// Main thread only.
 /// </summary>
 public static class Input
 {
