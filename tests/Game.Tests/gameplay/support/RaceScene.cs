@@ -1,0 +1,155 @@
+using HopRace.Gameplay;
+using HopRace.Scene;
+using HopRace.Sdks.Attribution;
+using HopRace.Sdks.Social;
+using Vesk;
+using Vesk.Engine;
+using Xunit;
+using GameModel = HopRace.Gameplay.Game;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>
+/// The real main scene in a simulated headless host, on a fresh data folder, with framework
+/// registries reset as a new process has them, and an event log last under the bus. The first
+/// level is built (two frames) before the constructor returns, at the level asked for (the
+/// stored one when none is asked for).
+/// </summary>
+internal sealed class RaceScene : IDisposable
+{
+    public const float FRAME = 1f / 60f;
+
+    private readonly bool m_OwnsFolder;
+
+    public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7)
+    {
+        m_OwnsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "hoprace-race-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Preferences.Open(DataFolder);
+        Application.DataPath = DataFolder;
+        Controllers.Clear();
+        Pool.Clear();
+        EventController.ResetStatics();
+        SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = "race-test", initDelaySeconds = 0f }, DataFolder);
+        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, DataFolder);
+        GlobalRandom.InitState(randomSeed);
+
+        Host = HeadlessHost.Simulated(FRAME);
+        var scene = autoplay ? MainScene.Autoplay : MainScene.Definition;
+        Host.Load(new SceneDefinition(scene.Name, world =>
+        {
+            scene.Build(world);
+            var bus = FindRoot(world, "EventController");
+            var logObj = new GameObject(world, "EventLog");
+            logObj.Transform.SetParent(bus.Transform, false);
+            Log = logObj.AddComponent(new EventLog());
+        }));
+        Model = Pool.Get<GameModel>()!;
+        Secret = Pool.Get<PlayerSecret>()!;
+        Config = Pool.Get<GameConfig>()!;
+        if (level is { } asked) Secret.level = asked;
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    public EventLog Log { get; private set; } = null!;
+
+    public GameModel Model { get; }
+
+    public PlayerSecret Secret { get; }
+
+    public GameConfig Config { get; }
+
+    public Player Main => Model.GetPlayer(Model.mainPlayerId)!;
+
+    /// <summary>The runners in the order they were created: the main runner, then the computer runners by lane.</summary>
+    public List<Player> Runners => Model.dictPlayer.Values.ToList();
+
+    public List<Obstacle> Obstacles => Model.dictObstacle.Values.ToList();
+
+    /// <summary>What the countdown's end does: the race is in play.</summary>
+    public void Play() => Model.gameState = GameState.Playing;
+
+    /// <summary>Builds the level again, as a restart does.</summary>
+    public void Restart()
+    {
+        EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
+        Host.Step(2);
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Puts the runner on point <paramref name="index"/> of its lane, standing and ready.</summary>
+    public static void PlaceOn(Player runner, int index)
+    {
+        runner.posIndex = index;
+        runner.playerTrans.Position = runner.listPos[index];
+    }
+
+    /// <summary>The record as it is stored on disk now, through a fresh secure store; null when none is stored.</summary>
+    public PlayerSecret? StoredRecord()
+    {
+        Preferences.Open(DataFolder);
+        var data = new SecurePlayerPrefsModule(new JsonDotNetModule(), SecureStoreKeys.Load());
+        return data.GetObject<PlayerSecret?>(DataController.PLAYER_DATA_KEY, null);
+    }
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Steps until <paramref name="isDone"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.</summary>
+    public bool StepUntil(Func<bool> isDone, float maxSeconds = 30f)
+    {
+        var frames = (int)(maxSeconds / FRAME);
+        for (var i = 0; i < frames; i++)
+        {
+            if (isDone()) return true;
+            Host.Step();
+        }
+        return isDone();
+    }
+
+    /// <summary>Starts a jump of <paramref name="runner"/> and steps until it has landed (or fallen).</summary>
+    public void JumpAndLand(Player runner)
+    {
+        runner.OnSetupMovement();
+        Assert.True(StepUntil(() => !runner.isMoving, 5f), "the runner never landed");
+    }
+
+    /// <summary>Steps until the runner may jump again.</summary>
+    public void WaitUntilReady(Player runner) =>
+        Assert.True(StepUntil(() => !runner.isMoving && !runner.isPlayingAnim && runner.isAllowCollision, 5f), "the runner never got ready");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        EventController.ResetStatics();
+        MainThread.Drain();
+        SocialSdk.Instance = null!;
+        AttributionSdk.Instance = null!;
+        Controllers.Clear();
+        Pool.Clear();
+        Vesk.Engine.Log.Filter = LogFilter.All;
+        if (!m_OwnsFolder) return;
+        try
+        {
+            Directory.Delete(DataFolder, true);
+        }
+        catch (IOException)
+        {
+            // An SDK worker may still be appending; the temp folder is cleaned by the system later.
+        }
+    }
+
+    private static GameObject FindRoot(World world, string name)
+    {
+        for (var i = 0; i < world.SceneRootCount; i++)
+        {
+            if (world.GetSceneRoot(i).Name == name) return world.GetSceneRoot(i);
+        }
+        throw new InvalidOperationException("no " + name + " in the scene");
+    }
+}
