@@ -107,6 +107,8 @@ public static class GameSession
     private static void Prepare(EngineHost host, FrameStats? stats, CommandLineOptions options)
     {
         if (stats is not null) host.World.AddSystem(stats);
+        // The game's quality switch, applied before the first frame.
+        Pool.Get<HopRace.Gameplay.Game>()!.isOptimizeWater = options.LightWater;
         host.Load(AutoplayBot.SceneFor(options));
         stats?.Start();
     }

@@ -31,7 +31,12 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
         m_ServiceController = Controllers.Get<ServicesController>();
     }
 
-    public void BehaviourStart() => EventController.RaiseEvent(EventList.GamePlay.GAME_INIT, default);
+    // The quality switches apply before the first level, so its water colour goes to the surface shown.
+    public void BehaviourStart()
+    {
+        OnOptimize();
+        EventController.RaiseEvent(EventList.GamePlay.GAME_INIT, default);
+    }
 
     public void BehaviourUpdate(float deltaTime) { }
 
@@ -51,13 +56,27 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
     public void OnOptimize()
     {
         if (Light.Main is { } light) light.Shadows = m_Game.isShadowSetting;
-        Pool.Get<GamePlayGroup>()?.waterObj.SetActive(!m_Game.isOptimizeWater);
+        // Exactly one water surface shows: the light waves when optimising, the full surface otherwise.
+        var isLightWater = m_Game.isOptimizeWater;
+        if (Controllers.Get<WavesController>() is { } waves)
+        {
+            waves.GameObject.SetActive(isLightWater);
+            waves.waterObj?.SetActive(isLightWater);
+        }
+        Controllers.Get<WaterController>()?.GameObject.SetActive(!isLightWater);
+        Pool.Get<GamePlayGroup>()?.waterObj?.SetActive(!isLightWater);
     }
 
     private void OnInitAdDone() => Controllers.Get<ServicesController>()?.Ads().Show(AdsEnum.BANNER_BOTTOM, null);
 
     private void OnGameInit()
     {
+        // Two independent draws; without designer colours the surfaces keep their own.
+        if (m_GameConfig.listWaterColor.Count > 0)
+        {
+            Controllers.Get<WavesController>()?.SetWaveColor(m_GameConfig.GetRandomWaterColor());
+            Controllers.Get<WaterController>()?.SetWaveColor(m_GameConfig.GetRandomWaterColor());
+        }
         OnResetAll();
         m_Game.gameState = GameState.Init;
         EventController.RaiseEvent(EventList.GamePlay.GAME_SPAWN, default);

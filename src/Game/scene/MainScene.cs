@@ -28,14 +28,14 @@ public static class MainScene
     {
         PhysicsLayers.Setup();
         BuildStaticControllers(world);
-        var sceneRoot = new GameObject(world, "Scene");
-        BuildGamePlayGroup(world, sceneRoot.Transform);
-        BuildUIGroup(world, sceneRoot.Transform);
-
-        // The bus comes last so every object it discovers is complete when it wakes.
+        // Nothing wakes before the build ends, so the bus's node can take the water controllers
+        // while the gameplay group is built; the bus itself is added last, onto a complete scene.
         var bus = new GameObject(world, "EventController");
-        bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
         BuildGamePlayControllers(world, bus.Transform, autoplay);
+        var sceneRoot = new GameObject(world, "Scene");
+        BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
+        BuildUIGroup(world, sceneRoot.Transform);
+        bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
     }
 
     // The data controller first: the others read the configurations and the player record it publishes.
@@ -54,6 +54,8 @@ public static class MainScene
         Child(world, bus, "ObstacleController").GameObject.AddComponent<ObstacleController>();
         Child(world, bus, "AIController").GameObject.AddComponent<AIController>();
         Child(world, bus, "CollisionController").GameObject.AddComponent<CollisionController>();
+        Child(world, bus, "CameraController").GameObject.AddComponent<CameraController>();
+        Child(world, bus, "EffectController").GameObject.AddComponent<EffectController>();
         if (autoplay) Child(world, bus, "AutoRaceController").GameObject.AddComponent<AutoRaceController>();
     }
 
@@ -67,21 +69,13 @@ public static class MainScene
         Child(world, parent, "ServicesController").GameObject.AddComponent<ServicesController>();
     }
 
-    private static void BuildGamePlayGroup(World world, Transform sceneRoot)
+    private static void BuildGamePlayGroup(World world, Transform sceneRoot, Transform bus)
     {
         var gamePlay = Child(world, sceneRoot, "GamePlay");
-        var cameraNode = Child(world, gamePlay, "CameraRig");
-        var cameraObj = Child(world, cameraNode, "Main Camera");
-        cameraNode.LocalPosition = new Vector3(0f, 9f, 13.5f);
-        cameraObj.LocalEulerAngles = new Vector3(-25f, 0f, 0f);
-        var camera = cameraObj.GameObject.AddComponent<Camera>();
-
-        var light = Child(world, gamePlay, "Directional Light");
-        light.LocalEulerAngles = new Vector3(-50f, -30f, 0f);
-        light.GameObject.AddComponent(new Light { Intensity = 1.1f, Shadows = false });
-
-        var water = Child(world, gamePlay, "Water");
-        var victory = Child(world, gamePlay, "EffectVictory").GameObject.AddComponent<ParticleSystem>();
+        var (cameraNode, camera) = SceneLook.BuildCamera(world, gamePlay);
+        SceneLook.BuildLight(world, gamePlay);
+        var water = WaterBuilder.Build(world, gamePlay, bus, WaterSettings.Load());
+        var victory = SceneLook.BuildConfetti(world, cameraNode);
         gamePlay.GameObject.AddComponent(new GamePlayGroup
         {
             mainCamera = camera,
@@ -92,7 +86,7 @@ public static class MainScene
             startObsTrans = Child(world, gamePlay, "StartObstacles", new Vector3(0f, 0f, START_OBSTACLES_Z)),
             endObsTrans = Child(world, gamePlay, "EndObstacles", new Vector3(0f, 0f, Obstacle.MOVE_BACKWARD_END_Z)),
             effectGroup = Child(world, gamePlay, "Effects"),
-            waterObj = water.GameObject,
+            waterObj = water.FullWater,
             effectVictoryObj = victory,
         });
     }
