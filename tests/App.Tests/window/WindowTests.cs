@@ -10,7 +10,7 @@ public class WindowTests
     [SkippableTheory]
     [InlineData(null, 540, 960)]
     [InlineData("720x480", 720, 480)]
-    public void ScreenshotShowsTheTitleOnWaterAtTheWindowSize(string? size, int width, int height)
+    public void ScreenshotShowsTheSceneAtTheWindowSize(string? size, int width, int height)
     {
         var launcher = DisplayLauncher.Launcher;
         Skip.If(launcher is null, DisplayLauncher.SKIP_REASON);
@@ -26,29 +26,20 @@ public class WindowTests
         var image = PngImage.Load(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
 
-        var background = image.Pixel(0, 0);
-        Assert.Equal(background, image.Pixel(width - 1, 0));
-        Assert.Equal(background, image.Pixel(0, height - 1));
-        Assert.Equal(background, image.Pixel(width - 1, height - 1));
-        Assert.True(background.B > background.R + 60 && background.B > background.G, "background " + background + " is not water blue");
-
-        // The title sits in a band around a third of the way down: white glyphs, a dark shadow and their blends.
-        var colours = new HashSet<(byte, byte, byte)>();
-        int differing = 0, white = 0, total = 0;
-        for (var y = (int)(height * 0.2); y < (int)(height * 0.45); y++)
+        // The course is drawn: many colours, and no single colour (a cleared frame) covers most of it.
+        var counts = new Dictionary<(byte, byte, byte), int>();
+        for (var y = 0; y < height; y += 2)
         {
-            for (var x = (int)(width * 0.1); x < (int)(width * 0.9); x++)
+            for (var x = 0; x < width; x += 2)
             {
                 var pixel = image.Pixel(x, y);
-                colours.Add(pixel);
-                total++;
-                if (Math.Abs(pixel.R - background.R) + Math.Abs(pixel.G - background.G) + Math.Abs(pixel.B - background.B) > 60) differing++;
-                if (pixel is { R: > 230, G: > 230, B: > 230 }) white++;
+                counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
             }
         }
-        Assert.True(colours.Count >= 16, colours.Count + " distinct colours in the title band");
-        Assert.True(differing > total / 50, differing + " of " + total + " title-band pixels differ from the background");
-        Assert.True(white > total / 100, white + " of " + total + " title-band pixels are white");
+        var total = (width + 1) / 2 * ((height + 1) / 2);
+        var commonest = counts.Values.Max();
+        Assert.True(counts.Count >= 64, counts.Count + " distinct colours");
+        Assert.True(commonest < total / 2, "one colour covers " + commonest + " of " + total + " pixels");
     }
 
     [SkippableTheory]
