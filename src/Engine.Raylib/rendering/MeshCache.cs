@@ -10,8 +10,6 @@ internal sealed class MeshCache : IDisposable
 
     public int Updates { get; private set; }
 
-    public int Count => m_Meshes.Count;
-
     /// <summary>The mesh's GPU copy brought up to date, or null when there is nothing to draw.</summary>
     public GpuMesh? Prepare(Mesh mesh)
     {

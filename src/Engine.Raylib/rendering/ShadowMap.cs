@@ -29,8 +29,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     private NativeMaterial m_DepthMaterial;
     private bool m_Loaded;
 
-    public bool IsReady => m_Loaded;
-
     /// <summary>The depth map as a texture, for the colour pass's material.</summary>
     public Texture2D DepthTexture => new() { Id = m_DepthTexture, Width = SIZE, Height = SIZE, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
 
