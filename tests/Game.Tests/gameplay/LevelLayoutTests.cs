@@ -149,6 +149,88 @@ public class LevelLayoutTests
         Assert.Equal(1, race.Model.sessionRoad!.GameObject.Transform.Parent!.ChildCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(17)]
+    public void TheLayoutFollowsTheLevelsGeneratorDrawByDraw(int level)
+    {
+        using var race = new RaceScene(level);
+
+        Assert.Equal(Replay(level), race.Obstacles.Select(o =>
+        {
+            var rotor = o as ObstacleStraightRotor;
+            var look = rotor is null ? -1 : Enumerable.Range(0, rotor.obsActionTransSub!.ChildCount).Single(i => rotor.obsActionTransSub.GetChild(i).GameObject.ActiveSelf);
+            return (KindOf(o), o.actionType, o.startPos, o.endPos, o.timeStartDelay, o.moveSpeed, rotor?.rotateSpeed ?? 0f, look);
+        }));
+    }
+
+    // The documented order of draws, written out once more from the description: per obstacle the
+    // kind, the movement, a rotor's x, the candidate list draws, then the obstacle's own set-up draws.
+    private static List<(ObstacleStraightType, ObsStraightMovementType, Vector3, Vector3, float, float, float, int)> Replay(int level)
+    {
+        var random = new Random(level);
+        var kindBound = Math.Clamp(level / 4 + 1, 1, 3);
+        var kindRun = Math.Clamp(level / 5 + 1, 1, 3);
+        var moveBound = Math.Clamp(level / 2 + 1, 1, 3);
+        var count = Math.Clamp(kindBound + kindRun, 3, 8);
+        var farUsed = new List<int>();
+        var delayUsed = new List<int>();
+        var slotUsed = new List<int>();
+        var layout = new List<(ObstacleStraightType, ObsStraightMovementType, Vector3, Vector3, float, float, float, int)>();
+        for (var i = 0; i < count; i++)
+        {
+            var kind = i < kindRun ? i : random.Next(kindBound);
+            var isRotor = kind != 0;
+            var move = i < moveBound ? i : random.Next(moveBound);
+            move = isRotor ? Math.Clamp(move, 1, 2) : Math.Clamp(move + 1, 1, 3);
+            var x = isRotor ? new[] { -5.5f, -1.5f, 1.5f, 5.5f }[random.Next(4)] : 0f;
+            var y = isRotor ? 5.5f : -7f;
+            var z = MainScene.START_OBSTACLES_Z;
+            var delay = 0f;
+            if (move == 2)
+            {
+                var free = Enumerable.Range(0, 10).Select(k => -60 + 5 * k).Except(farUsed).ToList();
+                z = free[random.Next(free.Count)];
+                farUsed.Add((int)z);
+            }
+            else if (move == 1)
+            {
+                var free = new[] { 0, 3, 6, 9, 12 }.Except(delayUsed).ToList();
+                var slot = free[random.Next(free.Count)];
+                delayUsed.Add(slot);
+                delay = 2 * slot;
+            }
+            else
+            {
+                var first = random.Next(1);
+                var free = Enumerable.Range(0, 6).Select(k => first + 3 * k).Except(slotUsed).ToList();
+                var slot = free[random.Next(free.Count)];
+                slotUsed.Add(slot);
+                z = -4 * slot - 2;
+            }
+            var start = new Vector3(x, y, z);
+            var end = start;
+            float speed = random.Next(3, 4);
+            if (move == 1) end.Z = -88f;
+            if (move == 3)
+            {
+                speed = random.Next(10, 15);
+                start.Y = random.Next(-4, -1);
+                end.Y = y + random.Next(-10, -7);
+            }
+            if (move == 2) end.Z = z + random.Next(-40, -20);
+            var spin = isRotor ? random.Next(50, 80) : 0f;
+            var look = isRotor ? random.Next(0, ObstacleTemplates.RotorArms.Length) : -1;
+            layout.Add((isRotor ? ObstacleStraightType.Rotor : ObstacleStraightType.Blocker, (ObsStraightMovementType)move, start, end, delay, speed, spin, look));
+        }
+        return layout;
+    }
+
     private static ObstacleStraightType KindOf(Obstacle o) => o switch
     {
         ObstacleStraightBlocker => ObstacleStraightType.Blocker,
