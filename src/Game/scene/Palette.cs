@@ -21,8 +21,9 @@ public static class Palette
     public static readonly Material RotorHub = new("RotorHub", Color.FromBytes(70, 70, 84));
     public static readonly Material Ring = new("Ring", Color.FromBytes(40, 190, 190)) { Glossiness = 0.4f };
     public static readonly Material SwipeBox = new("SwipeBox", Color.FromBytes(250, 120, 30));
-    public static readonly Material EffectStart = new("EffectStart", new Color(1f, 1f, 1f, 0.8f));
-    public static readonly Material EffectDone = new("EffectDone", new Color(1f, 0.85f, 0.3f, 0.8f));
+    public static readonly Material EffectStart = new("EffectStart", new Color(1f, 0.96f, 0.86f, 0.7f));
+    public static readonly Material EffectDone = new("EffectDone", new Color(1f, 1f, 1f, 0.85f));
+    public static readonly Material Marker = new("Marker", Color.FromBytes(255, 236, 60)) { Glossiness = 0.6f };
 
     public static void AddTo(SceneLibrary library)
     {
@@ -44,5 +45,6 @@ public static class Palette
         library.Add(SwipeBox);
         library.Add(EffectStart);
         library.Add(EffectDone);
+        library.Add(Marker);
     }
 }

@@ -30,6 +30,10 @@ public static class RunnerAnimation
     public const int EVENT_JUMP_DONE = 1;
     public const int EVENT_FALL_DONE = 2;
 
+    /// <summary>The fall clip's moment the figure meets the water; only the splash listens.</summary>
+    public const int EVENT_SPLASH = 3;
+    public const float SPLASH_TIME = 0.45f;
+
     /// <summary>Rest position of the torso in the model node.</summary>
     public static readonly Vector3 BodyRest = new(0f, 0.22f, 0f);
 
@@ -95,6 +99,7 @@ public static class RunnerAnimation
         Limb(clip, ARM_RIGHT, (0f, 0f, 0f, 6f), (0.15f, 0f, 0f, 120f), (0.4f, 0f, 0f, 70f), (0.6f, 0f, 0f, 140f), (1.75f, 0f, 0f, 20f), (l, 0f, 0f, 6f));
         Limb(clip, LEG_LEFT, (0f, 0f, 0f, 0f), (0.35f, -40f, 0f, 0f), (0.6f, 30f, 0f, 0f), (1.75f, 0f, 0f, 0f));
         Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.35f, 30f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.75f, 0f, 0f, 0f));
+        clip.AddEvent(SPLASH_TIME, EVENT_SPLASH);
         clip.AddEvent(l, EVENT_FALL_DONE);
         return clip;
     }

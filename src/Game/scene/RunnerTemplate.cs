@@ -15,6 +15,14 @@ public static class RunnerTemplate
     public const float COLLIDER_RADIUS = 0.28f;
     public const float COLLIDER_HEIGHT = 1.3f;
 
+    /// <summary>How much bigger the figure is drawn than its rig is built.</summary>
+    public const float MODEL_SCALE = 1.25f;
+
+    /// <summary>Depth of the rig's feet below the runner's root (the stand height over the pad).</summary>
+    public const float FEET = 0.44f;
+
+    public const float MARKER_HEIGHT = 1.9f;
+
     public static ObjectTemplate Create() => new(NAME, Build);
 
     private static GameObject Build(World world)
@@ -30,7 +38,9 @@ public static class RunnerTemplate
             Height = COLLIDER_HEIGHT,
         });
 
-        var model = SceneNodes.Node(world, root.Transform, "Model");
+        // The figure is drawn a size up from its rig, lifted so its feet stay on the pad.
+        var model = SceneNodes.Node(world, root.Transform, "Model", new Vector3(0f, FEET * (MODEL_SCALE - 1f), 0f));
+        model.LocalScale = new Vector3(MODEL_SCALE);
         model.GameObject.AddComponent(new Animator { Controller = RunnerAnimation.Controller });
         model.GameObject.AddComponent(new AnimationEvent());
 
@@ -47,7 +57,43 @@ public static class RunnerTemplate
         Limb(world, rig, "ArmR", new Vector3(0.3f, 0.44f, 0f), new Vector3(0.11f, 0.42f, 0.11f));
         Limb(world, rig, "LegL", new Vector3(-0.12f, -0.02f, 0f), new Vector3(0.14f, 0.42f, 0.14f));
         Limb(world, rig, "LegR", new Vector3(0.12f, -0.02f, 0f), new Vector3(0.14f, 0.42f, 0.14f));
+
+        var splash = Splash(world, root.Transform);
+        model.GameObject.AddComponent(new RunnerSplash { splash = splash });
+        Marker(world, root.Transform);
         return root;
+    }
+
+    // Shown over the main runner only: a turning arrow, tip down, high enough to clear the cheering arms.
+    private static void Marker(World world, Transform root)
+    {
+        var holder = SceneNodes.Node(world, root, "Marker");
+        var arrow = SceneNodes.Node(world, holder, "Arrow", new Vector3(0f, MARKER_HEIGHT, 0f));
+        SceneNodes.Shape(world, arrow, "Tip", PrimitiveMeshes.Cone, Palette.Marker, Vector3.Zero, new Vector3(0.55f, 0.65f, 0.55f));
+        arrow.GameObject.SetActive(false);
+        holder.GameObject.AddComponent(new RunnerMarker { runner = root.GameObject.GetComponent<PlayerCollision>(), arrow = arrow });
+    }
+
+    // White spray and a few drops of the water's colour, thrown up and falling back.
+    private static ParticleSystem Splash(World world, Transform root)
+    {
+        var node = SceneNodes.Node(world, root, "Splash");
+        return node.GameObject.AddComponent(new ParticleSystem
+        {
+            MaxParticles = 48,
+            BurstCount = 36,
+            Duration = 0.1f,
+            StartLifetime = 0.8f,
+            StartSpeed = 5.5f,
+            SpeedVariation = 0.6f,
+            ConeAngle = 30f,
+            ShapeRadius = 0.5f,
+            Gravity = new Vector3(0f, -12f, 0f),
+            StartColorChoices = new[] { new Color(1f, 1f, 1f, 0.95f), new Color(0.8f, 0.94f, 1f, 0.9f), new Color(0.55f, 0.85f, 0.95f, 0.85f) },
+            EndTint = new Color(1f, 1f, 1f, 0.2f),
+            StartSize = 0.3f,
+            EndSizeScale = 0.6f,
+        });
     }
 
     // A pivot at the shoulder or hip with the limb hanging below it.
