@@ -34,6 +34,8 @@ internal sealed class RaceScene : IDisposable
         SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = "race-test", initDelaySeconds = 0f }, DataFolder);
         AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, DataFolder);
         GlobalRandom.InitState(randomSeed);
+        // The light water, as --light-water gives: the race does not depend on which surface shows, and it costs less.
+        Pool.Get<GameModel>()!.isOptimizeWater = true;
 
         Host = HeadlessHost.Simulated(FRAME);
         var scene = autoplay ? MainScene.Autoplay : MainScene.Definition;
