@@ -37,7 +37,19 @@ public sealed partial class PrivateDisplay : IDisposable
         var display = ":" + number;
         Environment.SetEnvironmentVariable("DISPLAY", display);
         SetNative("DISPLAY", display);
-        return new PrivateDisplay(server);
+        var opened = new PrivateDisplay(server);
+        // A server that has just announced its number can still refuse the first client on a busy machine.
+        var deadline = DateTime.UtcNow + s_StartTimeout;
+        while (Vesk.Engine.Raylib.DisplayProbe.FindProblem() is not null)
+        {
+            if (DateTime.UtcNow > deadline || server.HasExited)
+            {
+                opened.Dispose();
+                return null;
+            }
+            Thread.Sleep(100);
+        }
+        return opened;
     }
 
     public void Dispose()
