@@ -16,9 +16,6 @@ public sealed class AutoRaceController : Behaviour, IController, IEventListener,
     public const float HOLD_BEFORE_JUMP = 0.05f;
     public const float RESTART_DELAY = 2f;
 
-    /// <summary>Holds the jump button through the race; off, the bot only starts and restarts races.</summary>
-    public bool isHoldingJump = true;
-
     private readonly WaitForSeconds m_Countdown = new(COUNTDOWN_SECONDS);
     private Game m_Game = null!;
     private Routine? m_CountdownRoutine;
@@ -51,7 +48,7 @@ public sealed class AutoRaceController : Behaviour, IController, IEventListener,
 
     private IEnumerator IECountdown()
     {
-        m_Game.isHolding = isHoldingJump;
+        m_Game.isHolding = true;
         yield return m_Countdown;
         m_Game.gameState = GameState.Playing;
     }
