@@ -46,7 +46,7 @@ public static class ObstacleTemplates
         var root = new GameObject(world, BLOCKER);
         var wall = SceneNodes.SolidBox(world, root.Transform, "Wall", Palette.Blocker, new Vector3(0f, WALL_TOP - WALL_HEIGHT / 2f, 0f), new Vector3(WALL_WIDTH, WALL_HEIGHT, WALL_THICKNESS));
         // A pale band along the top edge, so the wall's height reads against the water.
-        SceneNodes.Shape(world, wall, "Cap", PrimitiveMeshes.Box, Palette.PadDefault, new Vector3(0f, 0.5f - 0.02f, 0f), new Vector3(1.01f, 0.04f, 1.1f));
+        SceneNodes.Shape(world, wall, "Cap", PrimitiveMeshes.Box, Palette.PadDefault, new Vector3(0f, 0.5f, 0f), new Vector3(1.01f, 0.04f, 1.1f));
         return root;
     }
 
