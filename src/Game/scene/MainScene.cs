@@ -3,7 +3,6 @@ using HopRace.Gameplay;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
-using Vesk.Engine.UI;
 
 namespace HopRace.Scene;
 
@@ -34,7 +33,7 @@ public static class MainScene
         BuildGamePlayControllers(world, bus.Transform, autoplay);
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
-        BuildUIGroup(world, sceneRoot.Transform);
+        UIBuilder.Build(world, sceneRoot.Transform, bus.Transform);
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
     }
 
@@ -88,30 +87,6 @@ public static class MainScene
             effectGroup = Child(world, gamePlay, "Effects"),
             waterObj = water.FullWater,
             effectVictoryObj = victory,
-        });
-    }
-
-    private static void BuildUIGroup(World world, Transform sceneRoot)
-    {
-        var canvasNode = Child(world, sceneRoot, "Canvas");
-        var canvas = canvasNode.GameObject.AddComponent<Canvas>();
-        var scaler = canvasNode.GameObject.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0.5f });
-        var eventSystem = Child(world, sceneRoot, "EventSystem").GameObject.AddComponent<EventSystem>();
-        var whiteBar = Child(world, canvasNode, "BottomBannerWhiteBar").GameObject;
-        var whiteBarIOS = Child(world, canvasNode, "BottomBannerWhiteBarIOS").GameObject;
-        whiteBar.SetActive(false);
-        whiteBarIOS.SetActive(false);
-        canvasNode.GameObject.AddComponent(new UIGroup
-        {
-            canvas = canvas,
-            eventSystem = eventSystem,
-            canvasScaler = scaler,
-            txtLevel = Child(world, canvasNode, "TxtLevel").GameObject.AddComponent<Text>(),
-            inGameGroup = Child(world, canvasNode, "InGame").GameObject.AddComponent<InGameGroup>(),
-            progressBarGroup = Child(world, canvasNode, "ProgressBar").GameObject.AddComponent<ProgressBarGroup>(),
-            gameOverGroup = Child(world, canvasNode, "GameOver").GameObject.AddComponent<GameOverGroup>(),
-            bottomBannerWhiteBar = whiteBar,
-            bottomBannerWhiteBarIOS = whiteBarIOS,
         });
     }
 

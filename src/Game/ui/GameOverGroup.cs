@@ -1,8 +1,89 @@
+using System.Numerics;
 using Vesk.Engine;
+using Vesk.Engine.Tweens;
+using Vesk.Engine.UI;
 
 namespace HopRace.UI;
 
-/// <summary>A screen group of the UI; its widgets and show/hide operations arrive with the screens.</summary>
+/// <summary>
+/// The result screen: two tinted panels slide in from opposite sides, the verdict pops up, the
+/// crown pops up after a win, and the next button shows a second later. The UI controller fills the
+/// verdict and tints, shows the screen and calls <see cref="ShowTween"/>; it hides the screen at every
+/// level reset. The panels' resting places are captured at the first showing and kept.
+/// </summary>
 public sealed class GameOverGroup : Behaviour
 {
+    public const float PANEL_START_X = 1500f;
+    public const float NEXT_BUTTON_DELAY = 1f;
+
+    public static readonly List<string> TextWinPolite = new() { "Dominating", "Victory", "Close Victory", "Lucky!" };
+    public static readonly List<string> TextLostPolite = new() { "Dominated!", "Not Even Close!", "Keep trying!", "Almost There!" };
+
+    public Button btnNext = null!;
+    public Text txtWinLose = null!;
+    public RectTransform rectangle1 = null!;
+    public RectTransform rectangle2 = null!;
+    public Vector3 m_OriginalPositionRect1;
+    public Vector3 m_OriginalPositionRect2;
+    public Transform transCrown = null!;
+    public Tween? m_TweenRect1;
+    public Tween? m_TweenRect2;
+    public Tween? m_TweenText;
+    public Tween? m_TweenCrown;
+    public float effectDuration = 0.3f;
+    public float rect2StartY = 100f;
+    public Image imgRect1 = null!;
+    public Image imgRect2 = null!;
+
+    private readonly Action m_ClearRect1;
+    private readonly Action m_ClearRect2;
+    private readonly Action m_ClearText;
+    private readonly Action m_ClearCrown;
+    private readonly Action m_EnableButtonNext;
+    private Tween? m_NextCall;
+
+    public GameOverGroup()
+    {
+        m_ClearRect1 = () => m_TweenRect1 = null;
+        m_ClearRect2 = () => m_TweenRect2 = null;
+        m_ClearText = () => m_TweenText = null;
+        m_ClearCrown = () => m_TweenCrown = null;
+        m_EnableButtonNext = OnEnableButtonNext;
+    }
+
+    public void ShowTween()
+    {
+        if (m_OriginalPositionRect1 == Vector3.Zero) m_OriginalPositionRect1 = rectangle1.Transform.LocalPosition;
+        if (m_OriginalPositionRect2 == Vector3.Zero) m_OriginalPositionRect2 = rectangle2.Transform.LocalPosition;
+        m_TweenRect1?.Kill();
+        m_TweenRect2?.Kill();
+        m_TweenText?.Kill();
+        m_TweenCrown?.Kill();
+
+        rectangle1.Transform.LocalPosition = new Vector3(PANEL_START_X, 0f, 0f);
+        rectangle2.Transform.LocalPosition = new Vector3(-PANEL_START_X, -rect2StartY, 0f);
+        txtWinLose.Transform.LocalScale = Vector3.Zero;
+        transCrown.LocalScale = Vector3.Zero;
+
+        m_TweenRect1 = rectangle1.Transform.LocalMoveTo(m_OriginalPositionRect1, effectDuration).OnKill(m_ClearRect1);
+        m_TweenRect2 = rectangle2.Transform.LocalMoveTo(m_OriginalPositionRect2, effectDuration).OnKill(m_ClearRect2);
+        m_TweenText = txtWinLose.Transform.ScaleTo(Vector3.One, effectDuration).SetEase(Ease.InOutElastic).OnKill(m_ClearText);
+        m_TweenCrown = transCrown.ScaleTo(Vector3.One, effectDuration).OnKill(m_ClearCrown);
+
+        // A showing replaces the one before it, so the button follows the latest by a full second.
+        m_NextCall?.Kill();
+        m_NextCall = Tweens.DelayedCall(NEXT_BUTTON_DELAY, m_EnableButtonNext);
+    }
+
+    /// <summary>Replays the entry animation; a developer entry.</summary>
+    public void TestEffect() => ShowTween();
+
+    public void OnEnableButtonNext() => btnNext.GameObject.SetActive(true);
+
+    // A screen hidden before its button came up (the level was reset) must not bring it up later.
+    protected override void OnDisable()
+    {
+        m_NextCall?.Kill();
+        m_NextCall = null;
+    }
 }

@@ -1,8 +1,52 @@
+using System.Numerics;
 using Vesk.Engine;
+using Vesk.Engine.Tweens;
+using Vesk.Engine.UI;
 
 namespace HopRace.UI;
 
-/// <summary>A screen group of the UI; its widgets and show/hide operations arrive with the screens.</summary>
+/// <summary>
+/// The in-game screen's widgets, set in the scene: the jump, hold-to-jump, start, double-jump,
+/// restart and skip buttons, the two countdown labels and the tutorial hint whose hand bobs over
+/// the hold-to-jump button. The UI controller wires and drives them; this group only shows and
+/// hides the hint. Lives as long as the scene.
+/// </summary>
 public sealed class InGameGroup : Behaviour
 {
+    public const float HAND_REST_Y = -486f;
+    public const float HAND_UP_Y = -428f;
+    public const float HAND_HALF_CYCLE = 0.5f;
+
+    public Button btnJump = null!;
+    public Button btnRestart = null!;
+    public Button btnDoubleJump = null!;
+    public Button btnStart = null!;
+    public Button btnSkip = null!;
+
+    /// <summary>Carries the pointer event trigger that holds and releases the jump.</summary>
+    public Button btnHoldToJump = null!;
+
+    public GameObject tutorialObj = null!;
+    public RectTransform transHand = null!;
+    public Tween? m_TweenTutorial;
+    public Text txtCountDown = null!;
+
+    /// <summary>Drawn over <see cref="txtCountDown"/>; pulses with each number.</summary>
+    public Text txtCountDownFade = null!;
+
+    public Text txtTut = null!;
+
+    public void OnShowTutorial()
+    {
+        transHand.AnchoredPosition = new Vector2(0f, HAND_REST_Y);
+        m_TweenTutorial = transHand.AnchorMoveYTo(HAND_UP_Y, HAND_HALF_CYCLE).SetLoops(-1, LoopType.Yoyo);
+        tutorialObj.SetActive(true);
+    }
+
+    public void OnDisableTutorial()
+    {
+        tutorialObj.SetActive(false);
+        transHand.AnchoredPosition = new Vector2(0f, HAND_REST_Y);
+        m_TweenTutorial?.Kill();
+    }
 }

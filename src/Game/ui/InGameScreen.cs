@@ -1,0 +1,84 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.UI;
+using static HopRace.UI.UINodes;
+
+namespace HopRace.UI;
+
+/// <summary>
+/// Builds the in-game screen: start and double-jump offer in the middle, restart and skip at the
+/// top corners, the round hold-to-jump button at the bottom (the hidden tap-to-jump button in the
+/// same place), the countdown labels above the middle and the tutorial hint over the hold button.
+/// </summary>
+internal static class InGameScreen
+{
+    /// <summary>Centre of the hold button above the bottom edge; the hand's rest (−486 from a reference-sized frame's centre) lands on it.</summary>
+    public const float HOLD_Y = 400f;
+    public const float HOLD_SIZE = 330f;
+
+    public static InGameGroup Build(World world, Transform canvas)
+    {
+        var screen = Fill(world, canvas, "InGame");
+        var root = screen.Transform;
+
+        var start = PillButton(world, root, "BtnStart", Centre, new Vector2(620f, 190f), new Vector2(0f, 60f), UIArt.Start, "START", 100f, Color.White);
+        var doubleJump = PillButton(world, root, "BtnDoubleJump", Centre, new Vector2(620f, 130f), new Vector2(0f, -150f), UIArt.Offer, "DOUBLE JUMP", 52f, Color.White);
+        ShiftCaption(doubleJump, -40f);
+        AdBadge(world, doubleJump.Transform, new Vector2(232f, 0f));
+        var restart = PillButton(world, root, "BtnRestart", TopLeft, new Vector2(240f, 96f), new Vector2(150f, -400f), UIArt.Restart, "RESTART", 40f, UIArt.Ink);
+        var skip = PillButton(world, root, "BtnSkip", TopRight, new Vector2(240f, 96f), new Vector2(-150f, -400f), UIArt.Skip, "SKIP", 44f, Color.White);
+        ShiftCaption(skip, -36f);
+        AdBadge(world, skip.Transform, new Vector2(66f, 0f));
+        var jump = PillButton(world, root, "BtnJump", Bottom, new Vector2(HOLD_SIZE, HOLD_SIZE), new Vector2(0f, HOLD_Y), UIArt.Hold, "JUMP", 80f, Color.White);
+        var hold = BuildHoldButton(world, root);
+
+        var countDown = Node(world, root, "TxtCountDown", Centre, new Vector2(300f, 300f), new Vector2(0f, 260f));
+        Paint(countDown, UIArt.Shade, 150f);
+        var countDownText = Write(countDown, "3", 200f, Color.White);
+        var countDownFade = Write(Node(world, root, "TxtCountDownFade", Centre, new Vector2(300f, 300f), new Vector2(0f, 260f)), "3", 200f, UIArt.Pulse);
+
+        // The hint is laid out in a reference-sized frame standing on the bottom edge, so it stays on the button whatever the screen's shape.
+        var tutorial = Node(world, root, "Tutorial", Bottom, new Vector2(1080f, 1920f), new Vector2(40f, 0f), Bottom);
+        var tip = Node(world, tutorial.Transform, "TxtTut", Centre, new Vector2(520f, 96f), new Vector2(-40f, -960f + HOLD_Y + HOLD_SIZE * 0.5f + 90f));
+        Paint(tip, UIArt.Shade, 48f);
+        var tipText = Write(tip, "Hold to jump!", 52f, Color.White);
+        // The fingertip is the hand's pivot, so the bob presses the tip into the button.
+        var hand = Node(world, tutorial.Transform, "Hand", Centre, new Vector2(144f, 200f), new Vector2(0f, InGameGroup.HAND_REST_Y), Top);
+        hand.GameObject.AddComponent(new Image { Sprite = UIArt.HAND_SPRITE, RaycastTarget = false });
+
+        return screen.GameObject.AddComponent(new InGameGroup
+        {
+            btnJump = jump,
+            btnRestart = restart,
+            btnDoubleJump = doubleJump,
+            btnStart = start,
+            btnSkip = skip,
+            btnHoldToJump = hold,
+            tutorialObj = tutorial.GameObject,
+            transHand = hand,
+            txtCountDown = countDownText,
+            txtCountDownFade = countDownFade,
+            txtTut = tipText,
+        });
+    }
+
+    private static Button BuildHoldButton(World world, Transform root)
+    {
+        var rect = Node(world, root, "BtnHoldToJump", Bottom, new Vector2(HOLD_SIZE, HOLD_SIZE), new Vector2(0f, HOLD_Y));
+        Paint(rect, UIArt.HoldRing, HOLD_SIZE * 0.5f, true);
+        var lip = Node(world, rect.Transform, "Lip", Centre, new Vector2(HOLD_SIZE - 36f, HOLD_SIZE - 36f), new Vector2(0f, -10f));
+        Paint(lip, UIArt.Darker(UIArt.Hold), (HOLD_SIZE - 36f) * 0.5f);
+        var face = Node(world, rect.Transform, "Face", Centre, new Vector2(HOLD_SIZE - 36f, HOLD_SIZE - 36f), Vector2.Zero);
+        var faceImage = Paint(face, UIArt.Hold, (HOLD_SIZE - 36f) * 0.5f);
+        Label(world, face.Transform, "Caption", "HOLD", 84f, Color.White, new Vector2(0f, 22f));
+        Label(world, face.Transform, "Hint", "TO JUMP", 40f, Color.White, new Vector2(0f, -52f));
+        rect.GameObject.AddComponent<EventTrigger>();
+        return rect.GameObject.AddComponent(new Button { TargetGraphic = faceImage });
+    }
+
+    private static void ShiftCaption(Button button, float x)
+    {
+        var caption = button.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<RectTransform>()!;
+        caption.AnchoredPosition = new Vector2(x, 0f);
+    }
+}

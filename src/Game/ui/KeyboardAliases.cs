@@ -1,0 +1,49 @@
+using Vesk.Engine;
+using Vesk.Engine.UI;
+
+namespace HopRace.UI;
+
+/// <summary>
+/// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
+/// Enter presses the start button or, on the result screen, the next button. Keys reach the buttons
+/// only where a press could: while the input event system is on and the button is shown. Sits on
+/// the canvas, ahead of the bus in the frame, so a key counts in the frame it goes down.
+/// </summary>
+public sealed class KeyboardAliases : Behaviour, IUpdatable
+{
+    public InGameGroup inGameGroup = null!;
+    public GameOverGroup gameOverGroup = null!;
+
+    private EventTrigger? m_HoldTrigger;
+    private bool m_IsHolding;
+
+    public void Update()
+    {
+        if (!EventSystem.IsInputAllowed)
+        {
+            Release();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Space) && inGameGroup.btnHoldToJump.IsActiveAndEnabled && m_HoldTrigger is not null)
+        {
+            m_HoldTrigger.OnPointerDown(default);
+            m_IsHolding = true;
+        }
+        else if (Input.GetKeyUp(KeyCode.Space))
+        {
+            Release();
+        }
+        if (!Input.GetKeyDown(KeyCode.Enter)) return;
+        if (inGameGroup.btnStart.IsActiveAndEnabled) inGameGroup.btnStart.Press();
+        else if (gameOverGroup.btnNext.IsActiveAndEnabled) gameOverGroup.btnNext.Press();
+    }
+
+    protected override void Awake() => m_HoldTrigger = inGameGroup.btnHoldToJump.GetComponent<EventTrigger>();
+
+    private void Release()
+    {
+        if (!m_IsHolding) return;
+        m_IsHolding = false;
+        m_HoldTrigger?.OnPointerUp(default);
+    }
+}

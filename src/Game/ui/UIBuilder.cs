@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vesk;
+using Vesk.Engine;
+using Vesk.Engine.UI;
+using static HopRace.UI.UINodes;
+
+namespace HopRace.UI;
+
+/// <summary>
+/// The UI part of the main scene as designer data: the portrait canvas (1080 × 1920 reference,
+/// width and height matched equally) with the in-game screen, the progress bar, the level label,
+/// the result screen and the white bars under the bottom banner; the input event system; the UI
+/// group with its references; and the UI controller under the bus. Called once while the scene is built.
+/// </summary>
+public static class UIBuilder
+{
+    public static UIGroup Build(World world, Transform sceneRoot, Transform bus)
+    {
+        var canvasObj = new GameObject(world, "Canvas");
+        canvasObj.Transform.SetParent(sceneRoot, false);
+        var canvas = canvasObj.AddComponent<Canvas>();
+        var scaler = canvasObj.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0.5f });
+        var eventSystemObj = new GameObject(world, "EventSystem");
+        eventSystemObj.Transform.SetParent(sceneRoot, false);
+        var eventSystem = eventSystemObj.AddComponent<EventSystem>();
+
+        var root = canvasObj.Transform;
+        var inGame = InGameScreen.Build(world, root);
+        var progressBar = ProgressBarScreen.Build(world, root);
+        var level = Node(world, root, "TxtLevel", Top, new Vector2(440f, 110f), new Vector2(0f, -105f));
+        Paint(level, UIArt.Shade, 55f);
+        var txtLevel = Write(level, "Level: 1", 68f, Color.White);
+        var gameOver = ResultScreen.Build(world, root);
+        var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
+        var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
+        whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
+
+        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver });
+        var group = canvasObj.AddComponent(new UIGroup
+        {
+            canvas = canvas,
+            eventSystem = eventSystem,
+            gameOverGroup = gameOver,
+            inGameGroup = inGame,
+            txtLevel = txtLevel,
+            progressBarGroup = progressBar,
+            canvasScaler = scaler,
+            bottomBannerWhiteBar = whiteBar,
+            bottomBannerWhiteBarIOS = whiteBarIOS,
+        });
+
+        var controller = new GameObject(world, "UIController");
+        controller.Transform.SetParent(bus, false);
+        controller.AddComponent(new UIController { m_ColorWin = UIArt.Win, m_ColorLose = UIArt.Lose });
+        return group;
+    }
+
+    // Spans the bottom edge (its width, 0, stretches it); the UI controller gives it the banner's height.
+    private static GameObject BannerBar(World world, Transform root, string name)
+    {
+        var bar = Node(world, root, name, Bottom, Vector2.Zero, Vector2.Zero, Bottom);
+        bar.SetLayout(Vector2.Zero, new Vector2(1f, 0f), Bottom, Vector2.Zero);
+        Paint(bar, Color.White);
+        return bar.GameObject;
+    }
+}

@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Numerics;
+using HopRace.Gameplay;
+using Vesk;
+using Vesk.Engine;
+using Vesk.Engine.Tweens;
+using Vesk.Engine.UI;
+
+namespace HopRace.UI;
+
+/// <summary>
+/// Owns every on-screen control of a level: turns presses into jump requests and restarts, runs
+/// the start countdown that puts the race in play, buys a double jump or a level skip with a
+/// rewarded video, moves the progress bar's tags, shows the result screen and the tutorial hint,
+/// and sizes the white bars under the bottom banner. A controller of the bus; it wires the buttons
+/// once when it wakes and lives as long as the scene.
+/// </summary>
+public sealed class UIController : Behaviour, IController, IEventListener, IEventBehaviour, IEventAwake, IEventUpdate
+{
+    public const float TUTORIAL_DELAY = 5f;
+    public const float HOLD_BEFORE_JUMP = 0.05f;
+    public const float FIRST_COUNT_SECONDS = 0.75f;
+    public const float COUNT_SECONDS = 0.65f;
+    public const float GO_SECONDS = 0.25f;
+    public const float PULSE_SCALE = 2.5f;
+    public const float PULSE_SCALE_SECONDS = 0.45f;
+    public const float PULSE_ALPHA = 0.3f;
+    public const float PULSE_FADE_SECONDS = 0.25f;
+    public const float RESULT_ALPHA = 146f / 255f;
+    public const string GO_TEXT = "Go!";
+    public const string LEVEL_PREFIX = "Level: ";
+    public const string DOUBLE_JUMP_EVENT = "show_reward_ad_double_jump";
+    public const string SKIP_EVENT = "show_reward_ad_skip";
+    public const string LEVEL_PARAMETER = "level";
+
+    private static readonly string[] s_CountLabels = { "0", "1", "2", "3" };
+
+    private Game m_Game = null!;
+    private PlayerSecret m_PlayerSecret = null!;
+    private UIGroup m_UIGroup = null!;
+    private GameOverGroup m_GameOverGroup = null!;
+    private InGameGroup m_InGameGroup = null!;
+    private ServicesController? m_ServiceController;
+    private ProgressBarGroup m_ProgressBarGroup = null!;
+
+    /// <summary>Tint of the result panels after a win; set in the scene.</summary>
+    public Color m_ColorWin = Color.White;
+
+    /// <summary>Tint of the result panels after a loss; set in the scene.</summary>
+    public Color m_ColorLose = Color.White;
+
+    private float m_TimeCountTutorial;
+    private float m_TimeCountJump;
+    private bool m_IsShowTutorial;
+
+    private readonly WaitForSeconds m_WaitFirstCount = new(FIRST_COUNT_SECONDS);
+    private readonly WaitForSeconds m_WaitCount = new(COUNT_SECONDS);
+    private readonly WaitForSeconds m_WaitGo = new(GO_SECONDS);
+    private Action m_DoubleJumpReward = null!;
+    private Action m_SkipReward = null!;
+    private Action m_ResetPulseScale = null!;
+    private Routine? m_CountDownRoutine;
+
+    public void LocateController() => Controllers.Add(this);
+
+    public bool IsActive() => GameObject.ActiveSelf;
+
+    public void BehaviourAwake()
+    {
+        m_ServiceController = Controllers.Get<ServicesController>();
+        m_Game = Pool.Get<Game>()!;
+        m_PlayerSecret = Pool.Get<PlayerSecret>()!;
+        m_UIGroup = Pool.Get<UIGroup>()!;
+        m_GameOverGroup = m_UIGroup.gameOverGroup;
+        m_InGameGroup = m_UIGroup.inGameGroup;
+        m_ProgressBarGroup = m_UIGroup.progressBarGroup;
+        m_DoubleJumpReward = OnDoubleJumpReward;
+        m_SkipReward = OnSkipReward;
+        m_ResetPulseScale = () => m_InGameGroup.txtCountDownFade.Transform.LocalScale = Vector3.One;
+        OnInitEventButtonIngame();
+        OnInitEventButtonGameOver();
+        StartRoutine(IEUpdateWhiteBannerSize());
+    }
+
+    public void OnEventRaise(string gameEvent, EventParam param)
+    {
+        if (gameEvent == EventList.GamePlay.GAME_INIT) OnInitGame();
+        else if (gameEvent == EventList.GamePlay.GAME_OVER) OnGameOver(param.sender is true);
+        else if (gameEvent == EventList.GamePlay.ON_CREATE_PLAYER) m_ProgressBarGroup.AddPlayer((Transform)param.p0!, (Transform)param.p1!);
+        else if (gameEvent == EventList.GamePlay.ON_PLAYER_JUMPING) m_ProgressBarGroup.OnPlayerMoveDone((Transform)param.p0!);
+    }
+
+    public void BehaviourUpdate(float deltaTime)
+    {
+        if (m_Game.gameState != GameState.Playing) return;
+        if (!m_IsShowTutorial)
+        {
+            m_TimeCountTutorial += deltaTime;
+            if (m_TimeCountTutorial >= TUTORIAL_DELAY)
+            {
+                m_IsShowTutorial = true;
+                m_InGameGroup.OnShowTutorial();
+            }
+        }
+        if (!m_Game.isHolding) return;
+        // Held frames restart the idle count; the hold time is summed over the controller's life.
+        m_TimeCountTutorial = 0f;
+        m_TimeCountJump += deltaTime;
+        if (m_TimeCountJump < HOLD_BEFORE_JUMP) return;
+        EventController.RaiseEvent(EventList.GamePlay.MAIN_PLAYER_JUMP, default);
+        if (!m_IsShowTutorial) return;
+        m_InGameGroup.OnDisableTutorial();
+        m_IsShowTutorial = false;
+    }
+
+    private void OnInitEventButtonIngame()
+    {
+        var group = m_InGameGroup;
+        group.btnRestart.OnClick.AddListener(() => EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default));
+        group.btnJump.OnClick.AddListener(OnPressJump);
+        var trigger = group.btnHoldToJump.GetComponent<EventTrigger>();
+        if (trigger is null)
+        {
+            Log.Error("the hold-to-jump button has no event trigger");
+        }
+        else
+        {
+            trigger.Add(EventTriggerType.PointerDown, _ => m_Game.isHolding = true);
+            trigger.Add(EventTriggerType.PointerUp, _ => m_Game.isHolding = false);
+        }
+        group.btnStart.OnClick.AddListener(OnPressStart);
+        group.btnDoubleJump.OnClick.AddListener(() => m_ServiceController?.ShowRewardAds(m_DoubleJumpReward, null));
+        group.btnSkip.OnClick.AddListener(() => m_ServiceController?.ShowRewardAds(m_SkipReward, null));
+    }
+
+    private void OnInitEventButtonGameOver() =>
+        m_GameOverGroup.btnNext.OnClick.AddListener(() => EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default));
+
+    private void OnPressJump()
+    {
+        if (m_Game.gameState != GameState.Playing) return;
+        EventController.RaiseEvent(EventList.GamePlay.MAIN_PLAYER_JUMP, default);
+        if (!m_IsShowTutorial) return;
+        m_InGameGroup.OnDisableTutorial();
+        m_TimeCountTutorial = 0f;
+        m_IsShowTutorial = false;
+    }
+
+    private void OnPressStart()
+    {
+        m_InGameGroup.btnDoubleJump.GameObject.SetActive(false);
+        m_InGameGroup.btnStart.GameObject.SetActive(false);
+        m_CountDownRoutine = StartRoutine(IECountDown());
+    }
+
+    private IEnumerator IECountDown()
+    {
+        var group = m_InGameGroup;
+        group.txtCountDown.GameObject.SetActive(true);
+        group.txtCountDownFade.GameObject.SetActive(true);
+        for (var count = 3; count >= 1; count--)
+        {
+            group.txtCountDown.Value = s_CountLabels[count];
+            group.txtCountDownFade.Value = s_CountLabels[count];
+            PulseCountDown();
+            yield return count == 3 ? m_WaitFirstCount : m_WaitCount;
+        }
+        group.txtCountDownFade.GameObject.SetActive(false);
+        group.txtCountDown.Value = GO_TEXT;
+        yield return m_WaitGo;
+        group.txtCountDown.GameObject.SetActive(false);
+        group.btnRestart.GameObject.SetActive(true);
+        group.btnSkip.GameObject.SetActive(true);
+        m_Game.gameState = GameState.Playing;
+        m_CountDownRoutine = null;
+    }
+
+    private void PulseCountDown()
+    {
+        var fade = m_InGameGroup.txtCountDownFade;
+        // Every number pulses from full strength, not from where the last fade left it.
+        fade.Color = fade.Color with { A = 1f };
+        Tweens.Sequence()
+            .Insert(0f, fade.Transform.ScaleTo(new Vector3(PULSE_SCALE, PULSE_SCALE, 1f), PULSE_SCALE_SECONDS).SetEase(Ease.InExpo))
+            .Insert(0f, fade.FadeTo(PULSE_ALPHA, PULSE_FADE_SECONDS))
+            .OnComplete(m_ResetPulseScale);
+    }
+
+    private void OnDoubleJumpReward()
+    {
+        var level = m_PlayerSecret.level;
+        m_ServiceController?.PushEvent(DOUBLE_JUMP_EVENT, level, new Dictionary<string, object> { [LEVEL_PARAMETER] = level });
+        m_Game.isDoubleJump = true;
+        m_InGameGroup.btnDoubleJump.GameObject.SetActive(false);
+    }
+
+    private void OnSkipReward()
+    {
+        var level = m_PlayerSecret.level;
+        m_ServiceController?.PushEvent(SKIP_EVENT, level, new Dictionary<string, object> { [LEVEL_PARAMETER] = level });
+        m_PlayerSecret.level += 1;
+        EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
+    }
+
+    private void OnInitGame()
+    {
+        OnResetAll();
+        m_InGameGroup.GameObject.SetActive(true);
+    }
+
+    private void OnResetAll()
+    {
+        // A countdown of the level being left must not put the new one in play.
+        StopRoutine(m_CountDownRoutine);
+        m_CountDownRoutine = null;
+        var group = m_InGameGroup;
+        m_GameOverGroup.GameObject.SetActive(false);
+        m_GameOverGroup.btnNext.GameObject.SetActive(false);
+        group.GameObject.SetActive(false);
+        group.btnDoubleJump.GameObject.SetActive(true);
+        group.btnStart.GameObject.SetActive(true);
+
+        var level = m_PlayerSecret.level;
+        m_UIGroup.txtLevel.GameObject.SetActive(true);
+        m_UIGroup.txtLevel.Value = LEVEL_PREFIX + level;
+        m_ProgressBarGroup.SetLevelText(level);
+        m_ProgressBarGroup.GameObject.SetActive(true);
+
+        group.OnDisableTutorial();
+        // At the first level the hint shows on the first frame of play.
+        m_TimeCountTutorial = level <= 1 ? TUTORIAL_DELAY : 0f;
+        m_IsShowTutorial = false;
+
+        group.txtCountDown.GameObject.SetActive(false);
+        group.txtCountDownFade.GameObject.SetActive(false);
+        group.btnRestart.GameObject.SetActive(false);
+        group.btnSkip.GameObject.SetActive(false);
+
+        m_Game.isHolding = false;
+        group.btnHoldToJump.GameObject.SetActive(true);
+        group.btnJump.GameObject.SetActive(false);
+    }
+
+    private void OnGameOver(bool isWin)
+    {
+        m_InGameGroup.GameObject.SetActive(false);
+        m_UIGroup.txtLevel.GameObject.SetActive(false);
+        m_ProgressBarGroup.GameObject.SetActive(false);
+
+        var result = m_GameOverGroup;
+        result.transCrown.GameObject.SetActive(isWin);
+        var verdicts = isWin ? GameOverGroup.TextWinPolite : GameOverGroup.TextLostPolite;
+        result.txtWinLose.Value = verdicts[GlobalRandom.Range(0, verdicts.Count)];
+        var color = isWin ? m_ColorWin : m_ColorLose;
+        result.imgRect1.Color = color;
+        result.imgRect2.Color = color with { A = RESULT_ALPHA };
+
+        result.GameObject.SetActive(true);
+        result.ShowTween();
+    }
+
+    private IEnumerator IEUpdateWhiteBannerSize()
+    {
+        yield return null;
+        var bar = m_UIGroup.bottomBannerWhiteBar.GetComponent<RectTransform>();
+        var barIOS = m_UIGroup.bottomBannerWhiteBarIOS.GetComponent<RectTransform>();
+        if (bar is null || barIOS is null || m_ServiceController is null)
+        {
+            Log.Error("the banner bars cannot be sized: a bar has no rectangle or there is no services hub");
+            yield break;
+        }
+        var size = new Vector2(bar.SizeDelta.X, m_ServiceController.GetBannerHeight(m_UIGroup.canvasScaler));
+        bar.SizeDelta = size;
+        barIOS.SizeDelta = size;
+        m_UIGroup.bottomBannerWhiteBar.SetActive(false);
+    }
+}

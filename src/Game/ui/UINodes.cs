@@ -1,0 +1,72 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.UI;
+
+namespace HopRace.UI;
+
+/// <summary>Small builders for the screens' nodes: rectangles, tinted images, labels and rounded buttons. Used while the scene is built.</summary>
+internal static class UINodes
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>A rectangle of <paramref name="size"/> pinned at <paramref name="anchor"/> of its parent, its pivot <paramref name="position"/> from there.</summary>
+    public static RectTransform Node(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
+    {
+        var obj = new GameObject(world, name);
+        obj.Transform.SetParent(parent, false);
+        var rect = obj.AddComponent(new RectTransform());
+        rect.SetLayout(anchor, anchor, pivot ?? Centre, size);
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rectangle that fills its parent.</summary>
+    public static RectTransform Fill(World world, Transform parent, string name)
+    {
+        var rect = Node(world, parent, name, Centre, Vector2.Zero, Vector2.Zero);
+        rect.SetLayout(Vector2.Zero, Vector2.One, Centre, Vector2.Zero);
+        return rect;
+    }
+
+    public static Image Paint(RectTransform rect, Color color, float cornerRadius = 0f, bool isRaycastTarget = false) =>
+        rect.GameObject.AddComponent(new Image { Color = color, CornerRadius = cornerRadius, RaycastTarget = isRaycastTarget });
+
+    public static Text Write(RectTransform rect, string value, float fontSize, Color color) =>
+        rect.GameObject.AddComponent(new Text { Value = value, FontSize = fontSize, Color = color, RaycastTarget = false });
+
+    /// <summary>A label filling its parent, offset by <paramref name="offset"/>.</summary>
+    public static Text Label(World world, Transform parent, string name, string value, float fontSize, Color color, Vector2 offset = default)
+    {
+        var rect = Fill(world, parent, name);
+        rect.AnchoredPosition = offset;
+        return Write(rect, value, fontSize, color);
+    }
+
+    /// <summary>A pill-shaped button with a caption; its face takes the pressed and disabled tints.</summary>
+    public static Button PillButton(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position,
+        Color face, string caption, float fontSize, Color captionColor)
+    {
+        var rect = Node(world, parent, name, anchor, size, position);
+        // A darker lip under the face reads as a raised key.
+        var lip = Node(world, rect.Transform, "Lip", Centre, size, new Vector2(0f, -10f));
+        Paint(lip, UIArt.Darker(face), size.Y * 0.5f);
+        // The press area is the whole rectangle; the drawn parts let presses through to it.
+        Paint(rect, Color.Clear, 0f, true);
+        var faceRect = Fill(world, rect.Transform, "Face");
+        var faceImage = Paint(faceRect, face, size.Y * 0.5f);
+        Label(world, faceRect.Transform, "Caption", caption, fontSize, captionColor);
+        return rect.GameObject.AddComponent(new Button { TargetGraphic = faceImage });
+    }
+
+    /// <summary>A small "AD" badge that marks a button paid for with a rewarded video.</summary>
+    public static void AdBadge(World world, Transform button, Vector2 position)
+    {
+        var badge = Node(world, button, "AdBadge", Centre, new Vector2(84f, 52f), position);
+        Paint(badge, Color.White, 26f);
+        Write(badge, "AD", 34f, UIArt.Ink);
+    }
+}
