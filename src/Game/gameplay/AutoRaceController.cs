@@ -5,21 +5,20 @@ using Vesk.Engine;
 namespace HopRace.Gameplay;
 
 /// <summary>
-/// A stand-in player for runs without the in-game screens (the --autoplay shortcut): once a level
-/// is built it presses start (the race is in play 2.3 s later, as after the countdown), holds the
-/// jump button, and asks for the next level two seconds after each race. Placed last under the
-/// bus only in the autoplay scene; it counts the races it has seen finish.
+/// A stand-in player for the --autoplay shortcut: once a level is built it does what pressing start
+/// does (the race is in play 2.3 s later, as after the countdown), holds the jump button
+/// (<c>Game.isHolding</c>, which the in-game controls turn into jump requests), and asks for the
+/// next level two seconds after each race. Placed under the bus only in the autoplay scene; it
+/// counts the races it has seen finish.
 /// </summary>
-public sealed class AutoRaceController : Behaviour, IController, IEventListener, IEventAwake, IEventUpdate
+public sealed class AutoRaceController : Behaviour, IController, IEventListener, IEventAwake
 {
     public const float COUNTDOWN_SECONDS = 2.3f;
-    public const float HOLD_BEFORE_JUMP = 0.05f;
     public const float RESTART_DELAY = 2f;
 
     private readonly WaitForSeconds m_Countdown = new(COUNTDOWN_SECONDS);
     private Game m_Game = null!;
     private Routine? m_CountdownRoutine;
-    private float m_TimeCountJump;
 
     public int RacesFinished { get; private set; }
 
@@ -36,14 +35,6 @@ public sealed class AutoRaceController : Behaviour, IController, IEventListener,
         if (gameEvent == EventList.GamePlay.GAME_INIT) StopRoutine(m_CountdownRoutine);
         else if (gameEvent == EventList.GamePlay.GAME_INIT_DONE) m_CountdownRoutine = StartRoutine(IECountdown());
         else if (gameEvent == EventList.GamePlay.GAME_OVER) OnGameOver(param.sender is true);
-    }
-
-    public void BehaviourUpdate(float deltaTime)
-    {
-        if (m_Game.gameState != GameState.Playing || !m_Game.isHolding) return;
-        m_TimeCountJump += deltaTime;
-        if (m_TimeCountJump < HOLD_BEFORE_JUMP) return;
-        EventController.RaiseEvent(EventList.GamePlay.MAIN_PLAYER_JUMP, default);
     }
 
     private IEnumerator IECountdown()
