@@ -1,3 +1,5 @@
+using Vesk.Engine;
+
 namespace Vesk;
 
 /// <summary>
@@ -11,9 +13,10 @@ public sealed class AdsMock : IAdsService
     public const float BANNER_HEIGHT_DP = 50f;
 
     private readonly bool m_IsTestLoaded;
-    private readonly float m_ScreenDpi;
+    private readonly float? m_ScreenDpi;
 
-    public AdsMock(bool isTestLoaded, float screenDpi = BASE_DPI)
+    /// <summary>Without <paramref name="screenDpi"/> the banner follows the screen's dots per inch at each call.</summary>
+    public AdsMock(bool isTestLoaded, float? screenDpi = null)
     {
         m_IsTestLoaded = isTestLoaded;
         m_ScreenDpi = screenDpi;
@@ -35,7 +38,7 @@ public sealed class AdsMock : IAdsService
 
     public double GetEcpm(AdsEnum adsType) => 0;
 
-    public float GetBannerHeight() => m_ScreenDpi / BASE_DPI * BANNER_HEIGHT_DP;
+    public float GetBannerHeight() => (m_ScreenDpi ?? Screen.Dpi) / BASE_DPI * BANNER_HEIGHT_DP;
 
     private static void Answer(Action<AdsEventArgs>? callback, AdsEventArgs result)
     {
