@@ -80,19 +80,19 @@ public static class RunnerTemplate
         var node = SceneNodes.Node(world, root, "Splash");
         return node.GameObject.AddComponent(new ParticleSystem
         {
-            MaxParticles = 48,
-            BurstCount = 36,
+            MaxParticles = 64,
+            BurstCount = 56,
             Duration = 0.1f,
-            StartLifetime = 0.8f,
-            StartSpeed = 5.5f,
+            StartLifetime = 0.9f,
+            StartSpeed = 8.5f,
             SpeedVariation = 0.6f,
-            ConeAngle = 30f,
-            ShapeRadius = 0.5f,
-            Gravity = new Vector3(0f, -12f, 0f),
-            StartColorChoices = new[] { new Color(1f, 1f, 1f, 0.95f), new Color(0.8f, 0.94f, 1f, 0.9f), new Color(0.55f, 0.85f, 0.95f, 0.85f) },
-            EndTint = new Color(1f, 1f, 1f, 0.2f),
-            StartSize = 0.3f,
-            EndSizeScale = 0.6f,
+            ConeAngle = 28f,
+            ShapeRadius = 0.6f,
+            Gravity = new Vector3(0f, -13f, 0f),
+            StartColorChoices = new[] { new Color(1f, 1f, 1f, 0.95f), new Color(0.85f, 0.96f, 1f, 0.95f), new Color(0.6f, 0.88f, 0.98f, 0.9f) },
+            EndTint = new Color(1f, 1f, 1f, 0.25f),
+            StartSize = 0.45f,
+            EndSizeScale = 0.7f,
         });
     }
 
