@@ -54,12 +54,13 @@ public static class ObstacleTemplates
     {
         var root = new GameObject(world, ROTOR);
         var spinner = SceneNodes.Node(world, root.Transform, "Spinner");
-        for (var i = 0; i < RotorArms.Length; i++) RotorLook(world, spinner, RotorArms[i]);
+        for (var i = 0; i < RotorArms.Length; i++) RotorLook(world, spinner, RotorArms[i], Palette.RotorLooks[i]);
         return root;
     }
 
-    // One look: a hub with arms reaching out and paddles hanging from their ends down to runner height.
-    private static void RotorLook(World world, Transform spinner, int arms)
+    // One look: a hub with arms reaching out and paddles hanging from their ends down to runner height;
+    // each look has its own paddle colour, so the three tell apart at a glance.
+    private static void RotorLook(World world, Transform spinner, int arms, Material paddle)
     {
         var look = SceneNodes.Node(world, spinner, "Arms" + arms);
         SceneNodes.Shape(world, look, "Hub", PrimitiveMeshes.Cylinder, Palette.RotorHub, Vector3.Zero, new Vector3(0.9f, 0.5f, 0.9f));
@@ -70,7 +71,7 @@ public static class ObstacleTemplates
             arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
             SceneNodes.Shape(world, arm, "Bar", PrimitiveMeshes.Box, Palette.RotorHub, new Vector3(ROTOR_RADIUS / 2f, 0f, 0f), new Vector3(ROTOR_RADIUS, 0.2f, 0.2f));
             // Broadside to its sweep, so it reads as a paddle coming round.
-            SceneNodes.SolidBox(world, arm, "Paddle", Palette.Rotor, new Vector3(ROTOR_RADIUS, -ROTOR_DROP / 2f, 0f), new Vector3(PADDLE_THICKNESS, ROTOR_DROP, PADDLE_WIDTH));
+            SceneNodes.SolidBox(world, arm, "Paddle", paddle, new Vector3(ROTOR_RADIUS, -ROTOR_DROP / 2f, 0f), new Vector3(PADDLE_THICKNESS, ROTOR_DROP, PADDLE_WIDTH));
         }
     }
 

@@ -18,12 +18,17 @@ public static class Palette
     public static readonly Material FinishStripe = new("FinishStripe", Color.FromBytes(30, 30, 36));
     public static readonly Material Blocker = new("Blocker", Color.FromBytes(220, 60, 90)) { Glossiness = 0.3f };
     public static readonly Material Rotor = new("Rotor", Color.FromBytes(150, 84, 220)) { Glossiness = 0.4f };
+    public static readonly Material RotorMagenta = new("RotorMagenta", Color.FromBytes(226, 72, 170)) { Glossiness = 0.4f };
+    public static readonly Material RotorLime = new("RotorLime", Color.FromBytes(160, 212, 52)) { Glossiness = 0.4f };
     public static readonly Material RotorHub = new("RotorHub", Color.FromBytes(70, 70, 84));
     public static readonly Material Ring = new("Ring", Color.FromBytes(40, 190, 190)) { Glossiness = 0.4f };
     public static readonly Material SwipeBox = new("SwipeBox", Color.FromBytes(250, 120, 30));
     public static readonly Material EffectStart = new("EffectStart", new Color(1f, 0.96f, 0.86f, 0.7f));
     public static readonly Material EffectDone = new("EffectDone", new Color(1f, 1f, 1f, 0.85f));
     public static readonly Material Marker = new("Marker", Color.FromBytes(255, 236, 60)) { Glossiness = 0.6f };
+
+    /// <summary>Paddle colours of the rotor's looks, in look order.</summary>
+    public static readonly Material[] RotorLooks = { Rotor, RotorMagenta, RotorLime };
 
     public static void AddTo(SceneLibrary library)
     {
@@ -40,6 +45,8 @@ public static class Palette
         library.Add(FinishStripe);
         library.Add(Blocker);
         library.Add(Rotor);
+        library.Add(RotorMagenta);
+        library.Add(RotorLime);
         library.Add(RotorHub);
         library.Add(Ring);
         library.Add(SwipeBox);
