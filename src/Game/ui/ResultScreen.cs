@@ -21,7 +21,7 @@ internal static class ResultScreen
         var img2 = Paint(rect2, Color.White);
         var rect1 = Node(world, root, "Rectangle1", Centre, new Vector2(1240f, 250f), new Vector2(0f, 120f));
         var img1 = Paint(rect1, Color.White);
-        var verdict = Write(Node(world, root, "TxtWinLose", Centre, new Vector2(1000f, 250f), new Vector2(0f, 120f)), "Victory", 104f, Color.White);
+        var verdict = Write(Node(world, root, "TxtWinLose", Centre, new Vector2(1000f, 250f), new Vector2(0f, 120f)), "Victory", 112f, Color.White);
         var crown = Node(world, root, "Crown", Centre, new Vector2(300f, 275f), new Vector2(0f, 400f));
         crown.GameObject.AddComponent(new Image { Sprite = UIArt.CROWN_SPRITE, RaycastTarget = false });
         var next = PillButton(world, root, "BtnNext", Centre, new Vector2(540f, 176f), new Vector2(0f, -430f), UIArt.Start, "NEXT", 96f, Color.White);

@@ -3,7 +3,7 @@ using Vesk.Engine;
 namespace HopRace.UI;
 
 /// <summary>The screens' colours and sprites, fixed for the process.</summary>
-internal static class UIArt
+public static class UIArt
 {
     public const string HAND_SPRITE = "textures/hand.png";
     public const string CROWN_SPRITE = "textures/crown.png";
@@ -26,7 +26,7 @@ internal static class UIArt
     public static readonly Color MainRunner = Color.FromBytes(255, 204, 32);
 
     public static readonly Color ComputerRunner = Color.FromBytes(160, 170, 190);
-    public static readonly Color Win = Color.FromBytes(255, 176, 36);
+    public static readonly Color Win = Color.FromBytes(246, 148, 30);
     public static readonly Color Lose = Color.FromBytes(72, 112, 204);
 
     public static Color Darker(Color color) => new(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f, color.A);
