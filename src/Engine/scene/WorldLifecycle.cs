@@ -44,7 +44,7 @@ public sealed partial class World
         if (behaviour is IFixedUpdatable f) m_FixedUpdatables.Add(f, behaviour);
         if (behaviour is ILateUpdatable l) m_LateUpdatables.Add(l, behaviour);
         if (behaviour is IApplicationLifecycle a) m_LifecycleListeners.Add(a, behaviour);
-        Guard(behaviour.Awake, behaviour);
+        Guard(LifecycleCall.Awake, behaviour);
         if (!behaviour.IsDestroyed) RefreshLive(behaviour);
     }
 
@@ -56,13 +56,13 @@ public sealed partial class World
         behaviour.IsLive = live;
         if (live)
         {
-            Guard(behaviour.OnEnable, behaviour);
+            Guard(LifecycleCall.OnEnable, behaviour);
             if (!behaviour.IsStarted) m_PendingStart.Add(behaviour);
         }
         else
         {
             Routines.StopAll(behaviour);
-            Guard(behaviour.OnDisable, behaviour);
+            Guard(LifecycleCall.OnDisable, behaviour);
         }
     }
 
@@ -94,12 +94,12 @@ public sealed partial class World
         {
             behaviour.IsLive = false;
             Routines.StopAll(behaviour);
-            Guard(behaviour.OnDisable, behaviour);
+            Guard(LifecycleCall.OnDisable, behaviour);
         }
         if (behaviour.IsAwake && !behaviour.IsDestroyNotified)
         {
             behaviour.IsDestroyNotified = true;
-            Guard(behaviour.OnDestroy, behaviour);
+            Guard(LifecycleCall.OnDestroy, behaviour);
         }
         behaviour.IsDestroyed = true;
     }
@@ -130,7 +130,7 @@ public sealed partial class World
             // Noted first, so a destroy started from inside OnDestroy cannot call it twice; the
             // components stay findable until the whole subtree has been told.
             behaviour.IsDestroyNotified = true;
-            if (behaviour.IsAwake) Guard(behaviour.OnDestroy, behaviour);
+            if (behaviour.IsAwake) Guard(LifecycleCall.OnDestroy, behaviour);
         }
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++) NotifyDestroyTree(transform.GetChild(i).GameObject);
@@ -162,18 +162,26 @@ public sealed partial class World
                 var behaviour = m_StartBuffer[i];
                 if (behaviour.IsStarted || !behaviour.IsLive) continue;
                 behaviour.IsStarted = true;
-                Guard(behaviour.Start, behaviour);
+                Guard(LifecycleCall.Start, behaviour);
             }
             m_StartBuffer.Clear();
         }
     }
 
     // A failing callback is logged and skipped; it never takes the frame loop down.
-    private static void Guard(Action callback, Behaviour behaviour)
+    // Calls go through a switch, not a delegate, so enabling and disabling pooled objects allocates nothing.
+    private static void Guard(LifecycleCall call, Behaviour behaviour)
     {
         try
         {
-            callback();
+            switch (call)
+            {
+                case LifecycleCall.Awake: behaviour.Awake(); break;
+                case LifecycleCall.OnEnable: behaviour.OnEnable(); break;
+                case LifecycleCall.Start: behaviour.Start(); break;
+                case LifecycleCall.OnDisable: behaviour.OnDisable(); break;
+                case LifecycleCall.OnDestroy: behaviour.OnDestroy(); break;
+            }
         }
         catch (Exception exception)
         {
