@@ -7,7 +7,6 @@ public static class PendingFeatures
 
     public static void Report(CommandLineOptions options, TextWriter output)
     {
-        if (options.Autoplay) output.WriteLine("--autoplay: races play by themselves; pressing the on-screen buttons is not available yet");
         if (options.Mute) output.WriteLine("--mute: sound is not available yet");
         if (options.DumpSoundsDir is not null) output.WriteLine("--dump-sounds: sound effects are not available yet");
     }

@@ -38,8 +38,8 @@ internal static class InGameScreen
         var countDownFade = Write(Node(world, root, "TxtCountDownFade", Centre, new Vector2(300f, 300f), new Vector2(0f, 260f)), "3", 200f, UIArt.Pulse);
 
         // The hint is laid out in a reference-sized frame standing on the bottom edge, so it stays on the button whatever the screen's shape.
-        var tutorial = Node(world, root, "Tutorial", Bottom, new Vector2(1080f, 1920f), new Vector2(40f, 0f), Bottom);
-        var tip = Node(world, tutorial.Transform, "TxtTut", Centre, new Vector2(520f, 96f), new Vector2(-40f, -960f + HOLD_Y + HOLD_SIZE * 0.5f + 90f));
+        var tutorial = Node(world, root, "Tutorial", Bottom, new Vector2(1080f, 1920f), new Vector2(70f, 0f), Bottom);
+        var tip = Node(world, tutorial.Transform, "TxtTut", Centre, new Vector2(520f, 96f), new Vector2(-70f, -960f + HOLD_Y + HOLD_SIZE * 0.5f + 90f));
         Paint(tip, UIArt.Shade, 48f);
         var tipText = Write(tip, "Hold to jump!", 52f, Color.White);
         // The fingertip is the hand's pivot, so the bob presses the tip into the button.

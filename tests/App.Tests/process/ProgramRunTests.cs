@@ -92,12 +92,12 @@ public class ProgramRunTests
 
         var (code, output, error) = AppProcess.Run(new[]
         {
-            "--headless", "--fast", "--frames", "3", "--data-dir", data.Path, "--autoplay", "--mute", "--dump-sounds", data["sounds"],
+            "--headless", "--fast", "--frames", "3", "--data-dir", data.Path, "--mute", "--dump-sounds", data["sounds"],
         });
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        foreach (var option in new[] { "--autoplay", "--mute", "--dump-sounds" })
+        foreach (var option in new[] { "--mute", "--dump-sounds" })
         {
             Assert.Single(lines, line => line.StartsWith(option + ":", StringComparison.Ordinal) && line.EndsWith("not available yet", StringComparison.Ordinal));
         }
