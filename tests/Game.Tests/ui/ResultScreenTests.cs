@@ -62,6 +62,24 @@ public class ResultScreenTests
         Assert.Equal(GameState.Init, scene.Model.gameState);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryVerdictOfTheOutcomeComesUp(bool isWin)
+    {
+        using var scene = new ScreenScene(1);
+        var seen = new HashSet<string>();
+
+        for (var i = 0; i < 60; i++)
+        {
+            EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, new EventParam(isWin));
+            seen.Add(scene.Result.txtWinLose.Value);
+        }
+
+        Assert.Equal((isWin ? GameOverGroup.TextWinPolite : GameOverGroup.TextLostPolite).Order(), seen.Order());
+        Assert.Equal(isWin, scene.Result.transCrown.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void ASecondShowingWithinTheEntryRestartsTheFourTweensFromTheirStartsWithoutRecapturing()
     {
