@@ -20,7 +20,7 @@ public static class MainScene
 
     public static SceneDefinition Definition { get; } = new(NAME, world => Build(world, false));
 
-    /// <summary>The same scene with a stand-in player that starts, plays and restarts races by itself (--autoplay).</summary>
+    /// <summary>The same scene with a player that starts, plays and restarts races through the screens (--autoplay).</summary>
     public static SceneDefinition Autoplay { get; } = new(NAME, world => Build(world, true));
 
     private static void Build(World world, bool autoplay)
@@ -30,15 +30,16 @@ public static class MainScene
         // Nothing wakes before the build ends, so the bus's node can take the water controllers
         // while the gameplay group is built; the bus itself is added last, onto a complete scene.
         var bus = new GameObject(world, "EventController");
-        BuildGamePlayControllers(world, bus.Transform, autoplay);
+        BuildGamePlayControllers(world, bus.Transform);
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
         UIBuilder.Build(world, sceneRoot.Transform, bus.Transform);
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
+        if (autoplay) new GameObject(world, "ScreenPlayer").AddComponent<ScreenPlayer>();
     }
 
     // The data controller first: the others read the configurations and the player record it publishes.
-    private static void BuildGamePlayControllers(World world, Transform bus, bool autoplay)
+    private static void BuildGamePlayControllers(World world, Transform bus)
     {
         var library = SceneLibrary.Default;
         Child(world, bus, "DataController").GameObject.AddComponent(new DataController
@@ -55,7 +56,6 @@ public static class MainScene
         Child(world, bus, "CollisionController").GameObject.AddComponent<CollisionController>();
         Child(world, bus, "CameraController").GameObject.AddComponent<CameraController>();
         Child(world, bus, "EffectController").GameObject.AddComponent<EffectController>();
-        if (autoplay) Child(world, bus, "AutoRaceController").GameObject.AddComponent<AutoRaceController>();
     }
 
     private static void BuildStaticControllers(World world)

@@ -30,7 +30,7 @@ public sealed class AutoplayWindowTests
             using var host = new WindowHost(new WindowSettings { Title = "autoplay screens" });
             camera = new ScreenCamera(host.World, folder["shots"], RACES);
             host.AddOverlay(camera);
-            host.Load(AutoplayBot.WithBot(MainScene.Definition));
+            host.Load(MainScene.Autoplay);
             // Three races of about 20 s each, with room to spare.
             host.Run(60 * 240);
             AutoplayBot.Report(report);

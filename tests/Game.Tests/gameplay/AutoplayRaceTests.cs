@@ -1,4 +1,5 @@
 using HopRace.Gameplay;
+using HopRace.UI;
 using Vesk;
 using Xunit;
 
@@ -15,7 +16,7 @@ public class AutoplayRaceTests
             int won;
             using (var race = new RaceScene(autoplay: true, dataFolder: folder))
             {
-                var player = Controllers.Get<AutoRaceController>()!;
+                var player = ScreenPlayer.Current!;
 
                 Assert.True(race.StepUntil(() => player.RacesFinished == 20, 20 * 90f), "only " + player.RacesFinished + " races finished");
 
@@ -59,7 +60,7 @@ public class AutoplayRaceTests
     public void AHoldingPlayerWinsTheFirstLevelAndUsuallyLosesTheTenth(int level, int fewestWins, int mostWins)
     {
         using var race = new RaceScene(level, autoplay: true, randomSeed: 2024);
-        var player = Controllers.Get<AutoRaceController>()!;
+        var player = ScreenPlayer.Current!;
         race.Log.OnEvent = (name, _) =>
         {
             if (name == EventList.GamePlay.GAME_OVER) race.Secret.level = level;
