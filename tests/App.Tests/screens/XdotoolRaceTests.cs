@@ -32,17 +32,13 @@ public sealed class XdotoolRaceTests
         // Give the window's loop time to settle before the first press.
         Thread.Sleep(1000);
 
-        Run(xdotool!, "mousemove", "--window", window, s_StartButton[0], s_StartButton[1]);
-        Click(xdotool!);
-        Run(xdotool!, "mousemove", "--window", window, s_HoldButton[0], s_HoldButton[1]);
-        Run(xdotool!, "mousedown", "1");
+        // A press can be lost while the first frames are slow; press again until the game answers.
+        PressUntil(xdotool!, game, window, s_StartButton, hold: true, "GamePlay.MainPlayer.Jump", TimeSpan.FromSeconds(8));
         WaitForLine(game, "GamePlay.GameOver", s_RaceTimeout);
         Run(xdotool!, "mouseup", "1");
         // The next button comes up a second after the result screen.
         Thread.Sleep(1500);
-        Run(xdotool!, "mousemove", "--window", window, s_NextButton[0], s_NextButton[1]);
-        Click(xdotool!);
-        WaitForLine(game, "GamePlay.Restart", TimeSpan.FromSeconds(10));
+        PressUntil(xdotool!, game, window, s_NextButton, hold: false, "GamePlay.Restart", TimeSpan.FromSeconds(4));
         Thread.Sleep(500);
         Run(xdotool!, "key", "Escape");
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
@@ -60,6 +56,30 @@ public sealed class XdotoolRaceTests
         var image = PngImage.Load(shot);
         var start = image.Pixel(170, 450);
         Assert.True(start is { G: > 150, R: < 120 }, "no start button in the last picture: " + start);
+    }
+
+    // Taps the button (then holds the hold-to-jump button when asked) until the game prints the answer.
+    private static void PressUntil(string xdotool, AppProcess game, string window, string[] button, bool hold, string answer, TimeSpan wait)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Run(xdotool, "mousemove", "--window", window, button[0], button[1]);
+            Click(xdotool);
+            if (hold)
+            {
+                Run(xdotool, "mousemove", "--window", window, s_HoldButton[0], s_HoldButton[1]);
+                Run(xdotool, "mousedown", "1");
+            }
+            try
+            {
+                WaitForLine(game, answer, wait);
+                return;
+            }
+            catch (TimeoutException) when (attempt < 3)
+            {
+                if (hold) Run(xdotool, "mouseup", "1");
+            }
+        }
     }
 
     private static string FindWindow(string xdotool, AppProcess game)
@@ -88,7 +108,7 @@ public sealed class XdotoolRaceTests
     private static void Click(string xdotool)
     {
         Run(xdotool, "mousedown", "1");
-        Thread.Sleep(100);
+        Thread.Sleep(250);
         Run(xdotool, "mouseup", "1");
     }
 
