@@ -5,6 +5,7 @@ using HopRace.Sdks.Attribution;
 using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
+using Game.Tests.Support;
 using Xunit;
 using GameModel = HopRace.Gameplay.Game;
 
@@ -22,16 +23,7 @@ internal sealed class LookScene : IDisposable
 
     public LookScene(Action<GameModel>? beforeLoad = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "hoprace-look-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        Preferences.Open(DataFolder);
-        Application.DataPath = DataFolder;
-        Controllers.Clear();
-        Pool.Clear();
-        EventController.ResetStatics();
-        SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = "look-test", initDelaySeconds = 0f }, DataFolder);
-        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, DataFolder);
-        GlobalRandom.InitState(11);
+        DataFolder = FreshProcess.Start("look", 11);
 
         Host = HeadlessHost.Simulated(FRAME);
         Model = Pool.Get<GameModel>()!;

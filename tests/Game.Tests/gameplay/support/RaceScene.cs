@@ -4,6 +4,7 @@ using HopRace.Sdks.Attribution;
 using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
+using Game.Tests.Support;
 using Xunit;
 using GameModel = HopRace.Gameplay.Game;
 
@@ -24,16 +25,7 @@ internal sealed class RaceScene : IDisposable
     public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7)
     {
         m_OwnsFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "hoprace-race-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        Preferences.Open(DataFolder);
-        Application.DataPath = DataFolder;
-        Controllers.Clear();
-        Pool.Clear();
-        EventController.ResetStatics();
-        SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = "race-test", initDelaySeconds = 0f }, DataFolder);
-        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, DataFolder);
-        GlobalRandom.InitState(randomSeed);
+        DataFolder = FreshProcess.Start("race", randomSeed, dataFolder);
         // The light water, as --light-water gives: the race does not depend on which surface shows, and it costs less.
         Pool.Get<GameModel>()!.isOptimizeWater = true;
 

@@ -1,0 +1,30 @@
+using HopRace.Sdks.Attribution;
+using HopRace.Sdks.Social;
+using Vesk;
+using Vesk.Engine;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Puts the process-wide state back where a new run of the game finds it: an empty data folder
+/// for preferences and analytics, empty framework registries, SDK stand-ins that start at once,
+/// and a seeded general random source.
+/// </summary>
+internal static class FreshProcess
+{
+    /// <summary>Resets the state; returns the data folder (a new temporary one unless given).</summary>
+    public static string Start(string tag, int randomSeed, string? dataFolder = null)
+    {
+        dataFolder ??= Path.Combine(Path.GetTempPath(), "hoprace-" + tag + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        Preferences.Open(dataFolder);
+        Application.DataPath = dataFolder;
+        Controllers.Clear();
+        Pool.Clear();
+        EventController.ResetStatics();
+        SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = tag + "-test", initDelaySeconds = 0f }, dataFolder);
+        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, dataFolder);
+        GlobalRandom.InitState(randomSeed);
+        return dataFolder;
+    }
+}
