@@ -1,8 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
 using HopRace.Scene;
-using HopRace.Sdks.Attribution;
-using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
 using Game.Tests.Support;
@@ -105,20 +103,6 @@ internal sealed class LookScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        EventController.ResetStatics();
-        MainThread.Drain();
-        SocialSdk.Instance = null!;
-        AttributionSdk.Instance = null!;
-        Controllers.Clear();
-        Pool.Clear();
-        Vesk.Engine.Log.Filter = LogFilter.All;
-        try
-        {
-            Directory.Delete(DataFolder, true);
-        }
-        catch (IOException)
-        {
-            // An SDK worker may still be appending; the system cleans its temporary folder later.
-        }
+        FreshProcess.End(DataFolder, deleteFolder: true);
     }
 }

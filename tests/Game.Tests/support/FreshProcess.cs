@@ -27,4 +27,25 @@ internal static class FreshProcess
         GlobalRandom.InitState(randomSeed);
         return dataFolder;
     }
+
+    /// <summary>Clears what <see cref="Start"/> set up, once the host is gone; deletes the data folder when asked.</summary>
+    public static void End(string dataFolder, bool deleteFolder)
+    {
+        EventController.ResetStatics();
+        MainThread.Drain();
+        SocialSdk.Instance = null!;
+        AttributionSdk.Instance = null!;
+        Controllers.Clear();
+        Pool.Clear();
+        Log.Filter = LogFilter.All;
+        if (!deleteFolder) return;
+        try
+        {
+            Directory.Delete(dataFolder, true);
+        }
+        catch (IOException)
+        {
+            // An SDK worker may still be appending; the system cleans its temporary folder later.
+        }
+    }
 }

@@ -1,7 +1,5 @@
 using HopRace.Gameplay;
 using HopRace.Scene;
-using HopRace.Sdks.Attribution;
-using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
 using Game.Tests.Support;
@@ -120,22 +118,7 @@ internal sealed class RaceScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        EventController.ResetStatics();
-        MainThread.Drain();
-        SocialSdk.Instance = null!;
-        AttributionSdk.Instance = null!;
-        Controllers.Clear();
-        Pool.Clear();
-        Vesk.Engine.Log.Filter = LogFilter.All;
-        if (!m_OwnsFolder) return;
-        try
-        {
-            Directory.Delete(DataFolder, true);
-        }
-        catch (IOException)
-        {
-            // An SDK worker may still be appending; the temp folder is cleaned by the system later.
-        }
+        FreshProcess.End(DataFolder, m_OwnsFolder);
     }
 
     private static GameObject FindRoot(World world, string name)
