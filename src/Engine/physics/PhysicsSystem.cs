@@ -1,13 +1,12 @@
 namespace Vesk.Engine;
 
 /// <summary>
-/// The trigger step of one world, made on demand by <see cref="Physics.For"/> and kept for the
-/// world's life. After each fixed step's behaviours it finds the overlapping pairs among the
-/// live colliders (at least one a trigger, layers not ignored), and reports the pairs that were
+/// The trigger step of one world, made with it and kept for its life. After each fixed step's
+/// behaviours it finds the overlapping pairs among the live colliders (at least one a trigger, layers not ignored), and reports the pairs that were
 /// not in contact in the previous step as entries and the pairs that are gone as exits, first
 /// exits, then entries. It also holds the world's layer names and layer collision matrix.
 /// </summary>
-public sealed class PhysicsSystem : IFrameSystem
+public sealed class PhysicsSystem
 {
     public const int LAYER_COUNT = 32;
 
@@ -76,7 +75,7 @@ public sealed class PhysicsSystem : IFrameSystem
         return -1;
     }
 
-    public void FixedStep(float fixedDeltaTime)
+    internal void FixedStep()
     {
         Compact();
         for (var i = 0; i < m_Colliders.Count; i++) m_Colliders[i].UpdateWorldShape();
@@ -111,8 +110,6 @@ public sealed class PhysicsSystem : IFrameSystem
         }
         m_Entered.Clear();
     }
-
-    public void LateFrame(float deltaTime) { }
 
     internal static void CheckLayer(int layer)
     {

@@ -112,7 +112,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        m_Simulation ??= ParticleSimulation.For(GameObject.World);
+        m_Simulation ??= GameObject.World.Particles;
         m_Simulation.Register(this);
         if (PlayOnAwake) Play();
     }
