@@ -31,7 +31,8 @@ public sealed class FBAnalyticEvent : IAnalyticEvent
             m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, param));
             return;
         }
-        Log.Info("Push Facebook Event: " + eventName + ", " + value);
+        // The message is built only when it will be kept: an event costs no text otherwise.
+        if (Log.IsAdmitted(LogLevel.Info)) Log.Info("Push Facebook Event: " + eventName + ", " + value);
         m_Sdk.LogAppEvent(eventName, value, param);
     }
 
