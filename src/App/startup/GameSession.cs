@@ -96,6 +96,7 @@ public static class GameSession
             {
                 Prepare(host, stats, options);
                 host.Run(options.Frames);
+                if (stats is not null) stats.FirstFrame = host.FirstFrameAfterStart;
             }
         }
         stats?.Write(output);

@@ -48,6 +48,9 @@ public sealed class WindowHost : EngineHost
             + (m_Renderer.ShadowMapSupported ? ", shadow map ready" : ", no shadow map"));
     }
 
+    /// <summary>Time from the process's start to the end of the first drawn frame; null before it.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
+
     /// <summary>The 3D scene renderer (its shadow switch and fog distances can be set).</summary>
     public SceneRenderer Renderer => m_Renderer;
 
@@ -135,5 +138,12 @@ public sealed class WindowHost : EngineHost
             Screenshot.Capture(m_Settings.ScreenshotPath);
         }
         EndDrawing();
+        FirstFrameAfterStart ??= SinceProcessStart();
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 }
