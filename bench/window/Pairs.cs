@@ -6,8 +6,8 @@ namespace HopRace.Bench.Window;
 /// <summary>
 /// Runs every mode in its own process, interleaved (empty, game, game with shadows, trivial, then
 /// again), COUNT rounds, and prints the medians and the ratios to the empty window, with the
-/// machine's load average before and after. The fps runs are short; the memory of a whole race is
-/// taken from a separate autoplayed game run of RACE_SECONDS per round, against an empty window of the same length.
+/// machine's load average before and after. The fps runs are short; the memory of whole races is
+/// taken from a separate autoplayed game run of RACE_SECONDS per round at 60 fps.
 /// </summary>
 internal static class Pairs
 {
@@ -22,9 +22,8 @@ internal static class Pairs
         for (var round = 0; round < count; round++)
         {
             foreach (var mode in new[] { "empty", "game", "game-shadows", "trivial" }) Add(results, mode, Child(mode, FPS_FRAMES));
-            // A race takes about 25 s of wall time whatever the frame rate; frames are counted at 60 fps.
-            Add(results, "empty-long", Child("empty", raceSeconds * 60));
-            Add(results, "game-race", Child("game", raceSeconds * 240));
+            // A race takes about 25 s of wall time whatever the frame rate, so this run is capped at 60 fps.
+            Add(results, "game-race", Child("game-race", raceSeconds * 60));
         }
         Console.WriteLine("load after: " + Load());
         foreach (var (mode, runs) in results)
@@ -38,7 +37,7 @@ internal static class Pairs
             Median(results["game"], r => r.Fps) / empty, Median(results["game-shadows"], r => r.Fps) / empty, trivial / empty, Median(results["game"], r => r.Fps) / trivial));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame ratio: {0:0.00}; peak memory after a race ratio: {1:0.00}",
             Median(results["game"], r => r.FirstMs) / Median(results["empty"], r => r.FirstMs),
-            Median(results["game-race"], r => r.PeakMib) / Median(results["empty-long"], r => r.PeakMib)));
+            Median(results["game-race"], r => r.PeakMib) / Median(results["empty"], r => r.PeakMib)));
         return 0;
     }
 

@@ -8,7 +8,7 @@ namespace HopRace.Bench.Window;
 /// <summary>
 /// The two reference programs the game is compared with, on the same window size and uncapped:
 /// an empty window, and the trivial program drawing the race's load (the 50 × 50 water grid and
-/// 120 prisms, 121 draw calls) with the game's lit shader and nothing else.
+/// 120 prisms: 60 pads on 60 posts, 121 draw calls) with the game's lit shader and nothing else.
 /// </summary>
 internal static unsafe class RaylibScenes
 {
@@ -36,25 +36,24 @@ internal static unsafe class RaylibScenes
         SetVector(shader, "fogColor", new Vector3(0.15f, 0.55f, 0.8f));
         var fogRange = new Vector2(70f, 240f);
         SetShaderValue(shader, GetShaderLocation(shader, "fogRange"), &fogRange, ShaderUniformDataType.Vec2);
-        var gloss = 0.3f;
+        var gloss = 0f;
         SetShaderValue(shader, GetShaderLocation(shader, "glossiness"), &gloss, ShaderUniformDataType.Float);
         var lightViewProjection = Matrix4x4.Identity;
         SetShaderValueMatrix(shader, GetShaderLocation(shader, "lightViewProjection"), lightViewProjection);
 
+        // The race's stepping points: 4 lanes of 15 pads on posts (60 + 60 prisms), the water grid below.
         var grid = GenMeshPlane(200f, 200f, 49, 49);
         var cylinder = GenMeshCylinder(0.5f, 1f, 16);
-        var box = GenMeshCube(1f, 1f, 1f);
         var models = new Matrix4x4[120];
-        for (var i = 0; i < models.Length; i++)
+        for (var i = 0; i < 60; i++)
         {
-            var lane = i % 4;
-            var row = i / 4;
-            var position = new Vector3(-5.5f + lane * 3.7f, -4f, -row * 5f);
-            models[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(i < 85 ? new Vector3(1.6f, 4f, 1.6f) : new Vector3(2f, 2f, 2f)) * Matrix4x4.CreateTranslation(position));
+            var position = new Vector3(-5.5f + i % 4 * 3.7f, 0f, -(i / 4) * 5f);
+            models[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(1.8f, 0.3f, 1.8f) * Matrix4x4.CreateTranslation(position));
+            models[60 + i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.45f, 6f, 0.45f) * Matrix4x4.CreateTranslation(position + new Vector3(0f, -6.15f, 0f)));
         }
-        var gridModel = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -6f, -80f));
-        var eye = new Vector3(0f, 14f, 12f);
-        var camera = new Camera3D { Position = eye, Target = new Vector3(0f, 0f, -20f), Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
+        var gridModel = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -3f, -80f));
+        var eye = new Vector3(0f, 12f, 14f);
+        var camera = new Camera3D { Position = eye, Target = new Vector3(0f, 0f, -12f), Up = Vector3.UnitY, FovY = 50f, Projection = CameraProjection.Perspective };
         var viewLocation = shader.Locs[(int)ShaderLocationIndex.VectorView];
 
         var result = Loop(frames, () =>
@@ -67,14 +66,13 @@ internal static unsafe class RaylibScenes
             DrawMesh(grid, material, gridModel);
             for (var i = 0; i < models.Length; i++)
             {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = i < 85 ? new Color(120, 80, 50, 255) : new Color(230, 60, 90, 255);
-                DrawMesh(i < 85 ? cylinder : box, material, models[i]);
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = i < 60 ? new Color(245, 245, 245, 255) : new Color(120, 80, 50, 255);
+                DrawMesh(cylinder, material, models[i]);
             }
             EndMode3D();
         });
         UnloadMesh(grid);
         UnloadMesh(cylinder);
-        UnloadMesh(box);
         UnloadShader(shader);
         CloseWindow();
         return result;

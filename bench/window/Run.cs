@@ -6,7 +6,7 @@ namespace HopRace.Bench.Window;
 /// <summary>
 /// One measured run in this process: "empty" (a Raylib-cs window that only clears), "trivial" (the
 /// same meshes as the race drawn one by one with the game's lit shader), or "game" (the real game
-/// session, autoplayed, optionally with shadows). Prints one line: RESULT mode fps first_ms peak_mib.
+/// session, autoplayed, uncapped, optionally with shadows; "game-race" capped at 60 fps, for the memory of whole races). Prints one line: RESULT mode fps first_ms peak_mib.
 /// </summary>
 internal static class Run
 {
@@ -17,15 +17,16 @@ internal static class Run
     {
         if (args.Length < 2 || !int.TryParse(args[1], out var frames))
         {
-            Console.Error.WriteLine("usage: windowbench (empty|trivial|game|game-shadows) FRAMES | pairs [COUNT] [RACE_SECONDS]");
+            Console.Error.WriteLine("usage: windowbench (empty|trivial|game|game-shadows|game-race) FRAMES [GAME OPTIONS] | pairs [COUNT] [RACE_SECONDS]");
             return 2;
         }
         return args[0] switch
         {
             "empty" => Report("empty", RaylibScenes.Empty(frames)),
             "trivial" => Report("trivial", RaylibScenes.Trivial(frames)),
-            "game" => Game(frames, shadows: false),
-            "game-shadows" => Game(frames, shadows: true),
+            "game" => Game("game", frames, shadows: false, uncapped: true, args[2..]),
+            "game-shadows" => Game("game-shadows", frames, shadows: true, uncapped: true, args[2..]),
+            "game-race" => Game("game-race", frames, shadows: false, uncapped: false, args[2..]),
             _ => 2,
         };
     }
@@ -39,7 +40,8 @@ internal static class Run
         return 0;
     }
 
-    private static int Game(int frames, bool shadows)
+    // Options after the frame count (a screenshot, the light water) go to the game as they are.
+    private static int Game(string mode, int frames, bool shadows, bool uncapped, string[] extra)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "hoprace-windowbench-" + Environment.ProcessId);
         var output = new StringWriter();
@@ -47,7 +49,8 @@ internal static class Run
         {
             // The game's own shadow setting, read when the first level starts.
             Vesk.Pool.Get<HopRace.Gameplay.Game>()!.isShadowSetting = shadows;
-            var parsed = HopRace.App.CommandLineParser.Parse(["--uncapped", "--autoplay", "--stats", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]);
+            string[] options = ["--autoplay", "--stats", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, .. extra];
+            var parsed = HopRace.App.CommandLineParser.Parse(uncapped ? ["--uncapped", .. options] : options);
             var code = HopRace.App.GameSession.Run(parsed.Options!, output, Console.Error);
             if (code != 0) return code;
         }
@@ -67,7 +70,7 @@ internal static class Run
         var first = Number(text, "first frame: ");
         var peak = Number(text, "peak memory: ");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0}",
-            shadows ? "game-shadows" : "game", 1000.0 / p50, first, peak));
+            mode, 1000.0 / p50, first, peak));
         return 0;
     }
 

@@ -44,8 +44,7 @@ public sealed class WindowHost : EngineHost
         m_UI = new UIOverlay(World);
         m_UI.Load();
         AddOverlay(m_UI);
-        Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Title.FontPath ?? "built-in")
-            + (m_Renderer.ShadowMapSupported ? ", shadow map ready" : ", no shadow map"));
+        Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Title.FontPath ?? "built-in"));
     }
 
     /// <summary>Time from the process's start to the end of the first drawn frame; null before it.</summary>
