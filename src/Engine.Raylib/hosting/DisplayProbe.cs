@@ -4,10 +4,16 @@ namespace Vesk.Engine.Raylib;
 
 /// <summary>
 /// Checks, before Raylib is asked for a window, that an X display can be reached: Raylib does not
-/// survive a failed window set-up, so a missing display must be caught first and reported.
+/// survive a failed window set-up, so a missing display must be caught first and reported. The
+/// probe's connection is held until <see cref="Release"/> (after the window is open): an X server
+/// that resets when its last client leaves (Xvfb's default) would otherwise refuse the window's
+/// own connection while it resets.
 /// </summary>
 public static unsafe class DisplayProbe
 {
+    private static IntPtr s_Held;
+    private static delegate* unmanaged<IntPtr, int> s_Close;
+
     /// <summary>Why no window can be opened here, or null when it can (or the platform has no X11 to check).</summary>
     public static string? FindProblem()
     {
@@ -20,7 +26,17 @@ public static unsafe class DisplayProbe
         var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var connection = open(IntPtr.Zero);
         if (connection == IntPtr.Zero) return "the X display " + display + " cannot be reached";
-        close(connection);
+        Release();
+        s_Held = connection;
+        s_Close = close;
         return null;
+    }
+
+    /// <summary>Closes the connection the last probe held, if any.</summary>
+    public static void Release()
+    {
+        if (s_Held == IntPtr.Zero) return;
+        s_Close(s_Held);
+        s_Held = IntPtr.Zero;
     }
 }

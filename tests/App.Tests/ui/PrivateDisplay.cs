@@ -55,6 +55,8 @@ public sealed partial class PrivateDisplay : IDisposable
     public void Dispose()
     {
         if (m_Server is null) return;
+        // The probe's connection must go before its server does.
+        Vesk.Engine.Raylib.DisplayProbe.Release();
         Environment.SetEnvironmentVariable("DISPLAY", null);
         UnsetNative("DISPLAY");
         if (!m_Server.HasExited) m_Server.Kill(true);
