@@ -11,11 +11,17 @@ layout(location = 12) in mat4 instanceTransform;
 
 uniform mat4 mvp;
 uniform mat4 lightViewProjection;
+uniform vec3 viewPos;
+uniform vec3 lightDirection;
+// Distance where the fog starts and where it hides everything.
+uniform vec2 fogRange;
 
 out vec3 worldPosition;
 out vec3 worldNormal;
 out vec4 vertexTint;
 out vec4 lightSpacePosition;
+out vec2 vertexFacing;
+out float vertexFog;
 
 void main()
 {
@@ -25,5 +31,10 @@ void main()
     worldNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
     vertexTint = vertexColor;
     lightSpacePosition = lightViewProjection * world;
+    // Diffuse light and fog change slowly across a surface: per vertex they look the same as per pixel.
+    vec3 n = normalize(worldNormal);
+    float towards = dot(n, -lightDirection);
+    vertexFacing = vec2(max(towards, 0.0), max(-towards, 0.0));
+    vertexFog = clamp((length(viewPos - world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     gl_Position = mvp * world;
 }
