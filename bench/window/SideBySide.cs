@@ -15,6 +15,7 @@ internal static class SideBySide
             Console.Error.WriteLine("usage: windowbench side LEFT.png RIGHT.png OUT.png");
             return 2;
         }
+        SetTraceLogLevel(TraceLogLevel.Warning);
         var left = LoadImage(args[1]);
         var right = LoadImage(args[2]);
         if (left.Width == 0 || right.Width == 0)
