@@ -160,7 +160,7 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
         if (isInit) return;
         isInit = true;
         m_Json = new JsonDotNetModule();
-        config ??= ServicesConfig.Load(m_Json);
+        config ??= ServicesConfig.Load();
         m_Time = new TimeModule();
         m_DataNormal = new PlayerPrefsModule(m_Json);
         m_DataSecure = new SecurePlayerPrefsModule(m_Json, SecureStoreKeys.Load());

@@ -287,7 +287,7 @@ public sealed class ServicesControllerTests : IDisposable
     [Fact]
     public void TheShippedConfigurationAssignsAndAnnouncesAVariantOnAFirstRun()
     {
-        var shipped = ServicesConfig.Load(new JsonDotNetModule());
+        var shipped = ServicesConfig.Load();
         using var log = new LogCapture();
         using var run = Run(isEditor: true, shipped);
 
