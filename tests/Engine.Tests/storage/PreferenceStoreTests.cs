@@ -184,6 +184,44 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(m_Log.CountAtLeast(LogLevel.Error) > 0);
     }
 
+    [Fact]
+    public void ALinkPlantedWhereTheTemporaryFileGoesIsNeverFollowed()
+    {
+        var target = m_Folder.File("target.txt");
+        File.WriteAllText(target, "not yours");
+        // The old fixed temporary name, and the name the next save picks first.
+        File.CreateSymbolicLink(StorePath + ".tmp", target);
+        var planted = StorePath + PreferenceStore.TEMPORARY_SUFFIX + "planted";
+        File.CreateSymbolicLink(planted, target);
+        var store = Reopen();
+        var picks = new Queue<string>(new[] { planted, StorePath + PreferenceStore.TEMPORARY_SUFFIX + "fresh" });
+        store.NextTemporaryPath = picks.Dequeue;
+
+        store.SetInt("level", 7);
+        Assert.True(store.Save());
+
+        Assert.Equal("not yours", File.ReadAllText(target));
+        Assert.Equal(7, Reopen().GetInt("level"));
+        Assert.Equal(target, new FileInfo(StorePath + ".tmp").LinkTarget);
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByAKilledSaveAreRemovedAtTheNextOpen()
+    {
+        var store = Reopen();
+        store.SetInt("level", 2);
+        Assert.True(store.Save());
+        File.WriteAllText(StorePath + PreferenceStore.TEMPORARY_SUFFIX + "0123", "{ half a sa");
+        var target = m_Folder.File("target.txt");
+        File.WriteAllText(target, "not yours");
+        File.CreateSymbolicLink(StorePath + PreferenceStore.TEMPORARY_SUFFIX + "4567", target);
+
+        Assert.Equal(2, Reopen().GetInt("level"));
+
+        Assert.Equal(new[] { "prefs.json", "target.txt" }, m_Folder.FileNames());
+        Assert.Equal("not yours", File.ReadAllText(target));
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "garbage", new byte[] { 0xff, 0xfe, 0x00, 0x13, 0x37, 0xc3, 0x28, 0xa0, 0xa1 } },

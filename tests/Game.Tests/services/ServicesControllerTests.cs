@@ -281,7 +281,7 @@ public sealed class ServicesControllerTests : IDisposable
 
         run.Load(hub => hub.ExitProcess = exits.Add);
 
-        Assert.Equal([AnalyticABTestModule.INVALID_CONFIG_EXIT_CODE], exits);
+        Assert.Equal([4], exits);
     }
 
     [Fact]
