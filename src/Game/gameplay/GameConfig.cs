@@ -26,7 +26,7 @@ public sealed class GameConfig
     public void Validate(ConfigCheck check)
     {
         var shipped = new GameConfig();
-        arcHeightJump = check.Range(nameof(arcHeightJump), arcHeightJump, 0f, 20f, shipped.arcHeightJump);
+        arcHeightJump = check.Range(nameof(arcHeightJump), arcHeightJump, 0.1f, 20f, shipped.arcHeightJump);
         playerMoveSpeed = check.Range(nameof(playerMoveSpeed), playerMoveSpeed, 0.5f, 100f, shipped.playerMoveSpeed);
     }
 }
