@@ -44,8 +44,9 @@ public static class SdkSettings
             }
             Log.Error("SDK settings have no section " + name + "; it uses its defaults");
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or ArgumentException or InvalidOperationException)
         {
+            // The last two: text that is not even valid UTF-16.
             Log.Error("SDK settings " + ASSET_PATH + " are invalid: " + exception.Message);
         }
         return result;

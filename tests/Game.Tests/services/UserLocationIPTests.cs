@@ -103,6 +103,34 @@ public sealed class UserLocationIPTests : IDisposable
     }
 
     [Fact]
+    public void TheLogHoldsSizesAndStatusNeverTheAddressOrCountry()
+    {
+        using var http = new LoopbackHttpServer(200, Answer("de"));
+        var location = Make(http.BaseUrl);
+
+        Assert.True(Lookup(location));
+
+        var log = string.Join("\n", m_Log.Messages());
+        Assert.Equal("203.0.113.9", location.GetAddressInfo());
+        Assert.DoesNotContain("203.0.113.9", log);
+        Assert.DoesNotContain("Somewhere", log);
+        Assert.DoesNotContain("\"de\"", log);
+        Assert.Contains("location answer: status 200, " + Answer("de").Length + " characters", m_Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void AnAnswerOverTheCapIsAnErrorAndKeepsNothing()
+    {
+        using var http = new LoopbackHttpServer(200, Answer("de") + new string(' ', 5000));
+        var location = new UserLocationIP(m_Routines.Behaviour, new JsonDotNetModule(), http.BaseUrl) { MaxResponseBytes = 4096 };
+
+        Assert.False(Lookup(location));
+
+        Assert.False(location.IsHasInfo());
+        Assert.Contains("Error get location info: answer larger than 4096 bytes refused", m_Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void ANullAnswerAfterASuccessKeepsTheRecord()
     {
         using var server = new LoopbackHttpServer(200, Answer("it"));
