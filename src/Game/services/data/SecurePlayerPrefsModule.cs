@@ -16,6 +16,7 @@ public sealed class SecurePlayerPrefsModule : IDataService
     private readonly SecureStoreKeys? m_Keys;
     // Records whose stored text was checked since the start (read or about to be overwritten).
     private readonly HashSet<string> m_Checked = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_Unreadable = new(StringComparer.Ordinal);
     private SecureRecordCipher? m_Cipher;
     private bool m_IsMissingKeysLogged;
 
@@ -63,7 +64,12 @@ public sealed class SecurePlayerPrefsModule : IDataService
     public T GetObject<T>(string key, T defaultValue)
     {
         var text = Read(key);
-        return text.Length == 0 ? defaultValue : StoredJson.Read(m_JsonService, key, text, defaultValue);
+        if (text.Length == 0) return defaultValue;
+        if (StoredJson.TryRead<T>(m_JsonService, text, out var value, out _)) return value is null ? defaultValue : value;
+        // Kept as stored, encrypted: the record's value never goes to disk or the log in clear.
+        var storedKey = Cipher()!.StoredKeyName(key);
+        if (m_Unreadable.Add(storedKey)) KeepRejected(key, storedKey, Preferences.GetString(storedKey, ""), "is not a readable record");
+        return defaultValue;
     }
 
     public void Save() => Preferences.Save();
@@ -99,21 +105,21 @@ public sealed class SecurePlayerPrefsModule : IDataService
             m_Checked.Add(storedKey);
             return value;
         }
-        if (m_Checked.Add(storedKey)) KeepRejected(key, storedKey, stored);
+        if (m_Checked.Add(storedKey)) KeepRejected(key, storedKey, stored, "failed its check");
         return "";
     }
 
     // Once per record: the log names the key only (never the value or key material) and where the text is kept.
-    private static void KeepRejected(string key, string storedKey, string stored)
+    private static void KeepRejected(string key, string storedKey, string stored, string problem)
     {
         try
         {
             var copy = Quarantine.WriteAside(Preferences.Store.Path + "." + storedKey, stored);
-            Log.Error("secure record " + key + " failed its check and reads as absent; its stored text is kept in " + copy);
+            Log.Error("secure record " + key + " " + problem + " and reads as absent; its stored text is kept in " + copy);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error("secure record " + key + " failed its check and reads as absent; its stored text could not be kept: " + exception.Message);
+            Log.Error("secure record " + key + " " + problem + " and reads as absent; its stored text could not be kept: " + exception.Message);
         }
     }
 
