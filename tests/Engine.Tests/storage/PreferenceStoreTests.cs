@@ -191,9 +191,10 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(target, "not yours");
         // The old fixed temporary name, and the name the next save picks first.
         File.CreateSymbolicLink(StorePath + ".tmp", target);
+        var store = Reopen();
+        // Planted after the open, which clears old temporary names.
         var planted = StorePath + PreferenceStore.TEMPORARY_SUFFIX + "planted";
         File.CreateSymbolicLink(planted, target);
-        var store = Reopen();
         var picks = new Queue<string>(new[] { planted, StorePath + PreferenceStore.TEMPORARY_SUFFIX + "fresh" });
         store.NextTemporaryPath = picks.Dequeue;
 
