@@ -4,7 +4,7 @@ namespace Vesk.Engine;
 // is evaluated once per frame, in the order they were enabled, with the scaled frame time.
 internal sealed class AnimatorSystem
 {
-    private readonly List<Animator> m_Animators = new();
+    private readonly List<Animator> m_Animators = new(64);
 
     public void Step(float deltaTime)
     {

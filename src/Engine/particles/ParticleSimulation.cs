@@ -4,7 +4,7 @@ namespace Vesk.Engine;
 // frame, after the animators, in scaled time.
 internal sealed class ParticleSimulation
 {
-    private readonly List<ParticleSystem> m_Systems = new();
+    private readonly List<ParticleSystem> m_Systems = new(64);
 
     public void Step(float deltaTime)
     {

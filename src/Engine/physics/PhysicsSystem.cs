@@ -10,14 +10,15 @@ public sealed class PhysicsSystem
 {
     public const int LAYER_COUNT = 32;
 
-    private readonly List<Collider> m_Colliders = new();
-    private readonly List<ColliderPair> m_Entered = new();
-    private readonly List<ColliderPair> m_Exited = new();
+    // Room for a full scene from the start, so a level with more parts than the last grows nothing.
+    private readonly List<Collider> m_Colliders = new(256);
+    private readonly List<ColliderPair> m_Entered = new(32);
+    private readonly List<ColliderPair> m_Exited = new(32);
     private readonly string[] m_LayerNames = new string[LAYER_COUNT];
     // Bit b of m_IgnoreMasks[a] set: layers a and b never meet.
     private readonly uint[] m_IgnoreMasks = new uint[LAYER_COUNT];
-    private HashSet<ColliderPair> m_Previous = new();
-    private HashSet<ColliderPair> m_Current = new();
+    private HashSet<ColliderPair> m_Previous = new(64);
+    private HashSet<ColliderPair> m_Current = new(64);
 
     internal PhysicsSystem()
     {

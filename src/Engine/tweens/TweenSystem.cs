@@ -4,7 +4,7 @@ namespace Vesk.Engine.Tweens;
 // from the next; one made by a callback of the pass waits for the next frame.
 internal sealed class TweenSystem
 {
-    private readonly List<Tween> m_Tweens = new();
+    private readonly List<Tween> m_Tweens = new(64);
 
     public void Add(Tween tween)
     {

@@ -7,13 +7,13 @@ namespace Game.Tests.Gameplay;
 
 public sealed class RaceAllocationTests
 {
-    // Measured 1,224 B to 1,696 B: the level's seeded generator (about 310 B), the spawn routine
-    // (210 B), the level's analytics record (about 700 B), and once per obstacle look the first
-    // waking of its parts.
-    private const long LEVEL_START_LIMIT = 1_792;
+    // At most 1 KB; measured 960 B to 1,000 B: the level's seeded generator (about 310 B), the
+    // spawn routine (210 B), the level's analytics record and, once per new obstacle look, the
+    // first waking of its parts.
+    private const long LEVEL_START_LIMIT = 1_024;
 
     [Fact]
-    public void AfterTheFirstRaceRacingFramesAllocateNothingAndALevelStartLittle()
+    public void AfterTheFirstRacesRacingFramesAllocateNothingAndALevelStartAtMostOneKilobyte()
     {
         using var race = new RaceScene(autoplay: true);
         var player = ScreenPlayer.Current!;
