@@ -1,3 +1,4 @@
+using HopRace.Sdks.Ads;
 using Vesk.Engine;
 
 namespace Vesk;
@@ -17,6 +18,11 @@ public sealed class ServicesConfig
     public bool IsNoAds;
     public bool IsEditorAdsLoaded;
     public AdsConfig ApplovinConfig = new();
+    public EcpmAdConfig[] EcpmAds = [];
+    public EcpmAdConfig[] EcpmAdsWaterfall = [];
+
+    /// <summary>How the ad network stand-in behaves: fill rate, load latency, video length, tablet flag.</summary>
+    public AdNetworkSettings adNetwork = new();
     public PlatformConfig kochavaConfig = new();
     public string GDPR_KEY = "Gdpr";
     public RemoteConfigData[] remoteConfigs = [];
@@ -42,6 +48,25 @@ public sealed class ServicesConfig
             Log.Error("services configuration " + assetPath + " is invalid: " + exception.Message);
             return new ServicesConfig();
         }
+    }
+
+    /// <summary>
+    /// The waterfall's ad set-ups, highest expected eCPM first. Without a stored order it sorts
+    /// <see cref="EcpmAds"/> itself in place and keeps that same array as the order from then on.
+    /// </summary>
+    public EcpmAdConfig[] GetEcpmAdsWaterfall()
+    {
+        if (EcpmAdsWaterfall is { Length: > 0 }) return EcpmAdsWaterfall;
+        EcpmAdsWaterfall = EcpmAds ?? [];
+        var list = EcpmAdsWaterfall;
+        for (var i = 0; i < list.Length - 1; i++)
+        {
+            for (var j = i + 1; j < list.Length; j++)
+            {
+                if (list[i].Ecpm < list[j].Ecpm) (list[i], list[j]) = (list[j], list[i]);
+            }
+        }
+        return list;
     }
 
     /// <summary>An identifier per platform.</summary>
