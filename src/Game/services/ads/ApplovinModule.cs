@@ -212,7 +212,8 @@ public sealed class ApplovinModule : IAdsService
         m_Sdk.LoadRewardedAd(m_Config.rewardID);
     }
 
-    // Runs on the SDK's thread; the hub moves its own work to the main thread.
+    // Runs on the SDK's thread; the hub moves its own work to the main thread. The SDK serves every module of
+    // the process, so each handler below answers only for this module's own unit.
     private void OnSdkInitialized()
     {
         m_IsInit = true;
@@ -236,6 +237,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void InterstitialAd_OnAdLoaded(string adUnitId)
     {
+        if (adUnitId != m_Config.interstitialID) return;
         AdsStateData.DebugLog("InterstitialAd_OnAdLoaded");
         lock (m_Lock)
         {
@@ -248,6 +250,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void InterstitialAd_OnAdFailedToLoad(string adUnitId, int errorCode)
     {
+        if (adUnitId != m_Config.interstitialID) return;
         AdsStateData.DebugLog("InterstitialAd_OnAdFailedToLoad : " + errorCode);
         lock (m_Lock)
         {
@@ -264,6 +267,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void InterstitialAd_OnAdClosed(string adUnitId)
     {
+        if (adUnitId != m_Config.interstitialID) return;
         AdsStateData.DebugLog("InterstitialAd_OnAdClosed");
         lock (m_Lock)
         {
@@ -277,6 +281,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void InterstitialAd_OnAdFailedToDisplay(string adUnitId, int errorCode)
     {
+        if (adUnitId != m_Config.interstitialID) return;
         AdsStateData.DebugLog("InterstitialAd_OnAdFailedToDisplay");
         lock (m_Lock)
         {
@@ -290,6 +295,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void RewardedAdsView_OnAdLoaded(string adUnitId)
     {
+        if (adUnitId != m_Config.rewardID) return;
         AdsStateData.DebugLog("RewardedAdsView_OnAdLoaded");
         lock (m_Lock)
         {
@@ -302,6 +308,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void RewardedAdsView_OnAdFailedToLoad(string adUnitId, int errorCode)
     {
+        if (adUnitId != m_Config.rewardID) return;
         AdsStateData.DebugLog("RewardedAdsView_OnAdFailedToLoad : " + errorCode);
         lock (m_Lock)
         {
@@ -318,6 +325,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void RewardedAdsView_OnUserEarnedReward(string adUnitId, string label, int amount)
     {
+        if (adUnitId != m_Config.rewardID) return;
         lock (m_Lock)
         {
             AdsStateData.SafeInvoke(m_RewardAdsState.onShow, AdsEventArgs.DONE_NO_SKIP);
@@ -328,6 +336,7 @@ public sealed class ApplovinModule : IAdsService
     // A video closed before its reward reports nothing to the caller.
     private void RewardedAdsView_OnAdClosed(string adUnitId)
     {
+        if (adUnitId != m_Config.rewardID) return;
         AdsStateData.DebugLog("RewardedAdsView_OnAdClosed");
         lock (m_Lock)
         {
@@ -339,6 +348,7 @@ public sealed class ApplovinModule : IAdsService
 
     private void RewardedAdsView_OnAdFailedToShow(string adUnitId, int errorCode)
     {
+        if (adUnitId != m_Config.rewardID) return;
         AdsStateData.DebugLog("RewardedAdsView_OnAdFailedToShow : " + errorCode);
         lock (m_Lock)
         {
