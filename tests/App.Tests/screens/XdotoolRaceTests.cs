@@ -14,6 +14,7 @@ public sealed class XdotoolRaceTests
     private static readonly string[] s_StartButton = { "270", "450" };
     private static readonly string[] s_HoldButton = { "270", "760" };
     private static readonly string[] s_NextButton = { "270", "695" };
+    private static readonly string[] s_AdCloseButton = { "480", "120" };
 
     [SkippableFact]
     public void AClickOnStartAndAHeldMouseOnTheHoldButtonPlayARaceToTheResultScreenAndNextStartsTheNextLevel()
@@ -39,6 +40,10 @@ public sealed class XdotoolRaceTests
         // The next button comes up a second after the result screen.
         Thread.Sleep(1500);
         PressUntil(xdotool!, game, window, s_NextButton, hold: false, "GamePlay.Restart", TimeSpan.FromSeconds(4));
+        // The first level end brings an interstitial; its close button comes after two seconds.
+        Thread.Sleep(3000);
+        Run(xdotool!, "mousemove", "--window", window, s_AdCloseButton[0], s_AdCloseButton[1]);
+        Click(xdotool!);
         Thread.Sleep(500);
         Run(xdotool!, "key", "Escape");
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
@@ -52,7 +57,8 @@ public sealed class XdotoolRaceTests
         Assert.Single(events, e => e == "GamePlay.GameOver");
         Assert.Single(events, e => e == "GamePlay.Restart");
         Assert.Equal("GamePlay.INIT", events.Skip(events.IndexOf("GamePlay.Restart") + 1).First(e => e.StartsWith("GamePlay.", StringComparison.Ordinal)));
-        // The last picture is the next level's start screen.
+        Assert.Contains("\"name\":\"show_full_ad\"", File.ReadAllText(data["analytics.jsonl"]));
+        // The last picture is the next level's start screen, the interstitial closed.
         var image = PngImage.Load(shot);
         var start = image.Pixel(170, 450);
         Assert.True(start is { G: > 150, R: < 120 }, "no start button in the last picture: " + start);

@@ -1,4 +1,5 @@
 using HopRace.Gameplay;
+using HopRace.Sdks.Ads;
 using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
@@ -20,10 +21,10 @@ internal sealed class RaceScene : IDisposable
 
     private readonly bool m_OwnsFolder;
 
-    public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7)
+    public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7, AdNetworkSettings? adNetwork = null)
     {
         m_OwnsFolder = dataFolder is null;
-        DataFolder = FreshProcess.Start("race", randomSeed, dataFolder);
+        DataFolder = FreshProcess.Start("race", randomSeed, dataFolder, adNetwork);
         // The light water, as --light-water gives: the race does not depend on which surface shows, and it costs less.
         Pool.Get<GameModel>()!.isOptimizeWater = true;
 
