@@ -104,7 +104,7 @@ public sealed class AdOverlay : Behaviour, IUpdatable
         m_Icon.Color = m_Card.Color;
         m_Icon.Value = isRewarded ? "P" : "B";
         m_Title.Value = isRewarded ? "Pirate Puzzles" : "Bubble Bounce";
-        m_Tagline.Value = isRewarded ? "Match, sail and dig up the treasure!" : "Pop your way through 500 bright levels!";
+        m_Tagline.Value = isRewarded ? "Match, sail and dig up the treasure!" : "Pop through 500 bright levels!";
         m_Rewarded.SetActive(isRewarded);
         // A rewarded video may be closed at any time (forfeiting it); an interstitial only after its wait.
         m_Close.GameObject.SetActive(isRewarded);
