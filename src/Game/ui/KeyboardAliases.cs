@@ -7,8 +7,8 @@ namespace HopRace.UI;
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
 /// Enter presses the start button or, on the result screen, the next button. Keys reach the buttons
 /// only where a press could: while the input event system is on, the button is shown and nothing
-/// drawn above it (a full-screen ad) would take the press. Sits on
-/// the canvas, ahead of the bus in the frame, so a key counts in the frame it goes down.
+/// drawn above it (a full-screen ad) would take the press. Sits on the canvas, ahead of the bus in
+/// the frame, so a key counts in the frame it goes down.
 /// </summary>
 public sealed class KeyboardAliases : Behaviour, IUpdatable
 {
