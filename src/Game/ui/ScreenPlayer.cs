@@ -12,8 +12,9 @@ namespace HopRace.UI;
 /// next on the result screen. Before every second race it buys the double jump, watching the
 /// rewarded video to its end; an interstitial it closes with its close button once that shows.
 /// It lingers a moment on the start and result screens so they can be seen. Put last into the
-/// autoplay scene, so its presses reach the widgets in the next frame like a player's; it counts the result screens it has seen, and the crowns on them. The last one to
-/// wake stays <see cref="Current"/> after its world has closed, for the run's report.
+/// autoplay scene, so its presses reach the widgets in the next frame like a player's; it counts
+/// the result screens it has seen, and the crowns on them. The last one to wake stays
+/// <see cref="Current"/> after its world has closed, for the run's report.
 /// </summary>
 public sealed class ScreenPlayer : Behaviour, IUpdatable
 {
