@@ -26,8 +26,8 @@ public class RaceLookTests
         AssertNotBlank(early);
         AssertNotBlank(later);
 
-        // Below the start screen's buttons the camera sees only the water behind the start.
-        var water = new Region(0.02, 0.89, 0.98, 0.98);
+        // Below the start screen's buttons, above the 50-pixel banner, the camera sees only the water behind the start.
+        var water = new Region(0.02, 0.89, 0.98, 0.945);
         Assert.True(water.Share(early, IsWater) > 0.95, "the bottom band is not water: " + water.Describe(early));
         var changed = water.ChangedShare(early, later);
         Assert.True(changed > 0.15, $"only {changed:P0} of the water band changed between frames 40 and 100");
