@@ -70,12 +70,15 @@ public sealed class AdPolicyTests : IDisposable
         Assert.Single(log.Messages(), m => m == "AnalyticMockEvent: " + ServicesController.REWARD_15_EVENT);
     }
 
-    [Fact]
-    public void WithTheNoAdsSwitchInterstitialsOnlyCloseAndRewardsAreGrantedAtOnce()
+    // The editor still counts an interstitial request as attempted (it only closes); the switch does not.
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void WithoutAdsInterstitialsOnlyCloseAndRewardsAreGrantedAtOnce(bool isEditor, bool isNoAds, bool isAttempted)
     {
         var config = HubFixture.TestConfig(isTestNoAnalytic: true);
-        config.IsNoAds = true;
-        using var run = new HubFixture(m_Folder, false, config);
+        config.IsNoAds = isNoAds;
+        using var run = new HubFixture(m_Folder, isEditor, config);
         var ads = new ScriptedAds(true, "earned", true);
         run.Load(hub => hub.DeviceAdsFactory = _ => ads);
         var calls = new List<string>();
@@ -85,7 +88,7 @@ public sealed class AdPolicyTests : IDisposable
         run.Hub.ShowRewardAds(() => calls.Add("reward"), () => calls.Add("skip"));
         run.Host.Step(2);
 
-        Assert.False(attempted);
+        Assert.Equal(isAttempted, attempted);
         Assert.Equal(["close", "close", "reward"], calls);
         Assert.Empty(ads.Shows);
         Assert.Equal(-1f, run.Hub.lastFullAdsTime);
