@@ -57,6 +57,8 @@ public sealed class ServicesConfig
         config.bundleVersion = check.Range(nameof(bundleVersion), config.bundleVersion, 0, int.MaxValue, shipped.bundleVersion);
         config.httpTimeoutSeconds = check.Range(nameof(httpTimeoutSeconds), config.httpTimeoutSeconds, 0.5f, 120f, shipped.httpTimeoutSeconds);
         config.httpMaxResponseBytes = check.Range(nameof(httpMaxResponseBytes), config.httpMaxResponseBytes, 1024, 16 * 1024 * 1024, shipped.httpMaxResponseBytes);
+        config.adNetwork ??= new AdNetworkSettings();
+        config.adNetwork.Check(check, nameof(adNetwork));
         return config;
     }
 

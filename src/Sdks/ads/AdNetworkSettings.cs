@@ -1,3 +1,5 @@
+using Vesk.Engine;
+
 namespace HopRace.Sdks.Ads;
 
 /// <summary>
@@ -32,4 +34,18 @@ public sealed class AdNetworkSettings
     public string rewardLabel = "reward";
 
     public int rewardAmount = 1;
+
+    /// <summary>Puts every value outside its range back to its default, with the refusal in the log.</summary>
+    public void Check(ConfigCheck check, string section)
+    {
+        var shipped = new AdNetworkSettings();
+        initDelaySeconds = check.Range(section + "." + nameof(initDelaySeconds), initDelaySeconds, 0f, 30f, shipped.initDelaySeconds);
+        fillRate = check.Range(section + "." + nameof(fillRate), fillRate, 0f, 1f, shipped.fillRate);
+        loadLatencySeconds = check.Range(section + "." + nameof(loadLatencySeconds), loadLatencySeconds, 0f, 30f, shipped.loadLatencySeconds);
+        videoSeconds = check.Range(section + "." + nameof(videoSeconds), videoSeconds, 0f, 120f, shipped.videoSeconds);
+        closeDelaySeconds = check.Range(section + "." + nameof(closeDelaySeconds), closeDelaySeconds, 0f, 30f, shipped.closeDelaySeconds);
+        bannerRetrySeconds = check.Range(section + "." + nameof(bannerRetrySeconds), bannerRetrySeconds, 0.5f, 600f, shipped.bannerRetrySeconds);
+        rewardLabel = check.Text(section + "." + nameof(rewardLabel), rewardLabel, shipped.rewardLabel);
+        rewardAmount = check.Range(section + "." + nameof(rewardAmount), rewardAmount, 0, int.MaxValue, shipped.rewardAmount);
+    }
 }

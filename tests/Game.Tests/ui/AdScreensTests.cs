@@ -131,7 +131,7 @@ public sealed class AdScreensTests
     [Fact]
     public void TheShippedAdNetworkFillsBothFullScreenFormatsWithinASecond()
     {
-        var shipped = ServicesConfig.Load(new JsonDotNetModule()).adNetwork;
+        var shipped = ServicesConfig.Load().adNetwork;
         using var scene = new ScreenScene(2, adNetwork: shipped);
 
         // A second on the wall clock, with room for a busy machine.

@@ -28,7 +28,7 @@ public sealed class EcpmAdsModuleTests
     [Fact]
     public void TheShippedWaterfallRunsFromTheBestUnitDown()
     {
-        var shipped = ServicesConfig.Load(new JsonDotNetModule());
+        var shipped = ServicesConfig.Load();
 
         Assert.Equal([6.0, 3.0, 1.5], shipped.GetEcpmAdsWaterfall().Select(c => c.Ecpm));
     }
