@@ -16,12 +16,12 @@ public class RaceLookTests
     [InlineData(true)]
     public void TheStartShowsTheCourseAndRunnersOverWaterThatMoves(bool lightWater)
     {
-        var launcher = DisplayLauncher.Launcher;
-        Skip.If(launcher is null, DisplayLauncher.SKIP_REASON);
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
         using var data = new TempFolder();
 
-        var early = Shot(launcher!, data, 40, lightWater);
-        var later = Shot(launcher!, data, 100, lightWater);
+        var early = Shot(display!, data, 40, lightWater);
+        var later = Shot(display!, data, 100, lightWater);
 
         AssertNotBlank(early);
         AssertNotBlank(later);
@@ -42,12 +42,12 @@ public class RaceLookTests
         Assert.True(runners.Share(early, IsRed) > 0.0005, "no red runner on the first points");
     }
 
-    private static PngImage Shot(IReadOnlyList<string> launcher, TempFolder data, int frames, bool lightWater)
+    private static PngImage Shot(PrivateDisplay display, TempFolder data, int frames, bool lightWater)
     {
         var shot = data["look-" + frames + ".png"];
         var args = new List<string> { "--autoplay", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data["data-" + frames] };
         if (lightWater) args.Add("--light-water");
-        var (code, _, error) = AppProcess.Run(args, launcher);
+        var (code, _, error) = AppProcess.Run(args, display.Environment);
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         var image = PngImage.Load(shot);
         Assert.Equal((WIDTH, HEIGHT), (image.Width, image.Height));
