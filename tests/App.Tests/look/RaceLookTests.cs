@@ -30,7 +30,11 @@ public class RaceLookTests
         var water = new Region(0.02, 0.89, 0.98, 0.98);
         Assert.True(water.Share(early, IsWater) > 0.95, "the bottom band is not water: " + water.Describe(early));
         var changed = water.ChangedShare(early, later);
-        Assert.True(changed > 0.15, $"only {changed:P0} of the water band changed between frames 40 and 100");
+        // Frames take the measured time: on a loaded machine frame 100 can come about one wave period
+        // (2π s for the light water) after frame 40 and show nearly the same surface; a third picture
+        // later on then shows the water moving.
+        if (changed <= 0.15) changed = Math.Max(changed, water.ChangedShare(early, Shot(display!, data, 170, lightWater)));
+        Assert.True(changed > 0.15, $"only {changed:P0} of the water band changed between frames 40, 100 and 170");
 
         // Between the level's bar and the start button: the course running away, pads on posts in the water.
         var course = new Region(0.0, 0.18, 1.0, 0.40);
