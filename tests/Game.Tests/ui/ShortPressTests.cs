@@ -1,4 +1,3 @@
-using System.Numerics;
 using HopRace.Gameplay;
 using Vesk;
 using Vesk.Engine;
