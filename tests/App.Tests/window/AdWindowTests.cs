@@ -3,7 +3,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// The ad network stand-in as a player sees it in the real window.
+// The ad network stand-in as a player sees it in the real window, each run on an X server of its own.
 [Collection(WindowCollection.NAME)]
 public sealed class AdWindowTests
 {
@@ -13,14 +13,14 @@ public sealed class AdWindowTests
     [InlineData(true, false)]
     public void AnOrdinaryRunShowsTheBannerAtTheBottomAfterStartUpAndAnEditorRunDoesNot(bool isEditor, bool isBannerExpected)
     {
-        var launcher = DisplayLauncher.Launcher;
-        Skip.If(launcher is null, DisplayLauncher.SKIP_REASON);
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
         using var data = new TempFolder();
         var shot = data["banner.png"];
         var args = new List<string> { "--frames", "240", "--screenshot", shot, "--data-dir", data.Path };
         if (isEditor) args.Add("--editor");
 
-        var (code, _, error) = AppProcess.Run(args, launcher);
+        var (code, _, error) = AppProcess.Run(args, display!.Environment);
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         var image = PngImage.Load(shot);
