@@ -7,7 +7,7 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Puts the process-wide state back where a new run of the game finds it: an empty data folder
-/// for preferences and analytics, empty framework registries, SDK stand-ins that start at once,
+/// for preferences and analytics, empty framework registries, the silent audio backend, SDK stand-ins that start at once,
 /// and a seeded general random source.
 /// </summary>
 internal static class FreshProcess
@@ -22,6 +22,7 @@ internal static class FreshProcess
         Controllers.Clear();
         Pool.Clear();
         EventController.ResetStatics();
+        Audio.Reset();
         SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = tag + "-test", initDelaySeconds = 0f }, dataFolder);
         AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, dataFolder);
         GlobalRandom.InitState(randomSeed);
@@ -37,6 +38,7 @@ internal static class FreshProcess
         AttributionSdk.Instance = null!;
         Controllers.Clear();
         Pool.Clear();
+        Audio.Reset();
         Log.Filter = LogFilter.All;
         if (!deleteFolder) return;
         try
