@@ -53,8 +53,6 @@ public static class Audio
 
     public static SoundClip? Find(string name) => s_ByName.TryGetValue(name, out var clip) ? clip : null;
 
-    public static SoundClip GetClip(int index) => s_Clips[index];
-
     /// <summary>Plays the clip once at <paramref name="volume"/> (0 to 1) and <paramref name="pitch"/> (1 is as made).</summary>
     public static void Play(SoundClip clip, float volume = 1f, float pitch = 1f)
     {

@@ -12,7 +12,8 @@ namespace HopRace.UI;
 /// Owns every on-screen control of a level: turns presses into jump requests and restarts, runs
 /// the start countdown that puts the race in play, buys a double jump or a level skip with a
 /// rewarded video, moves the progress bar's tags, shows the result screen and the tutorial hint,
-/// and sizes the white bars under the bottom banner. A controller of the bus; it wires the buttons
+/// and sizes the white bars under the bottom banner. It tells the bus of every button press and
+/// countdown step (for the sound). A controller of the bus; it wires the buttons
 /// once when it wakes and lives as long as the scene.
 /// </summary>
 public sealed class UIController : Behaviour, IController, IEventListener, IEventBehaviour, IEventAwake, IEventUpdate
