@@ -25,7 +25,7 @@ public class SoundWindowTests
 
         var (code, output, error) = AppProcess.Run(new[] { "--frames", "90", "--autoplay", "--data-dir", home["data"] }, launcher, environment);
 
-        Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
+        Assert.True(code == ExitCodes.OK, "exit " + code + "\nstderr:\n" + error + "\nstdout:\n" + output);
         Assert.Equal(noDeviceLines, error.Split('\n').Count(line => line.Contains(NO_DEVICE, StringComparison.Ordinal)));
         Assert.DoesNotContain("ALSA lib", error);
         // Raylib's warnings (a sound not unloaded, a device not closed) would come on standard output.
