@@ -24,15 +24,15 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
             Release();
             return;
         }
+        // A frame can hold a release and a new press (the earlier release belongs to the hold
+        // before), or a press and its release (a tap shorter than a frame): replayed in that order.
+        if (Input.GetKeyUp(KeyCode.Space) && m_IsHolding) Release();
         if (Input.GetKeyDown(KeyCode.Space) && inGameGroup.btnHoldToJump.IsActiveAndEnabled && m_HoldTrigger is not null)
         {
             m_HoldTrigger.OnPointerDown(default);
             m_IsHolding = true;
         }
-        else if (Input.GetKeyUp(KeyCode.Space))
-        {
-            Release();
-        }
+        if (!Input.GetKey(KeyCode.Space)) Release();
         if (!Input.GetKeyDown(KeyCode.Enter)) return;
         if (inGameGroup.btnStart.IsActiveAndEnabled) inGameGroup.btnStart.Press();
         else if (gameOverGroup.btnNext.IsActiveAndEnabled) gameOverGroup.btnNext.Press();

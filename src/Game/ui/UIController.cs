@@ -55,6 +55,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private float m_TimeCountTutorial;
     private float m_TimeCountJump;
     private bool m_IsShowTutorial;
+    private bool m_IsHoldPressed;
 
     private readonly WaitForSeconds m_WaitFirstCount = new(FIRST_COUNT_SECONDS);
     private readonly WaitForSeconds m_WaitCount = new(COUNT_SECONDS);
@@ -97,6 +98,9 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
 
     public void BehaviourUpdate(float deltaTime)
     {
+        // A press released again within the frame (a tap shorter than a frame) counts as one held frame.
+        var isHeld = m_Game.isHolding || m_IsHoldPressed;
+        m_IsHoldPressed = false;
         if (m_Game.gameState != GameState.Playing) return;
         if (!m_IsShowTutorial)
         {
@@ -107,7 +111,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
                 m_InGameGroup.OnShowTutorial();
             }
         }
-        if (!m_Game.isHolding) return;
+        if (!isHeld) return;
         // Held frames restart the idle count; the hold time is summed over the controller's life.
         m_TimeCountTutorial = 0f;
         m_TimeCountJump += deltaTime;
@@ -136,7 +140,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         }
         else
         {
-            trigger.Add(EventTriggerType.PointerDown, _ => m_Game.isHolding = true);
+            trigger.Add(EventTriggerType.PointerDown, _ => m_Game.isHolding = m_IsHoldPressed = true);
             trigger.Add(EventTriggerType.PointerUp, _ => m_Game.isHolding = false);
         }
         group.btnStart.OnClick.AddListener(OnPressStart);
@@ -252,7 +256,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         group.btnRestart.GameObject.SetActive(false);
         group.btnSkip.GameObject.SetActive(false);
 
-        m_Game.isHolding = false;
+        m_Game.isHolding = m_IsHoldPressed = false;
         group.btnHoldToJump.GameObject.SetActive(true);
         group.btnJump.GameObject.SetActive(false);
     }
