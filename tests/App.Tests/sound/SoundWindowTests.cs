@@ -3,7 +3,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// One Xvfb at a time: xvfb-run -a can hand two parallel runs the same display number.
+// One window at a time, each on an X server of its own.
 [Collection(WindowCollection.NAME)]
 public class SoundWindowTests
 {
@@ -16,14 +16,14 @@ public class SoundWindowTests
     [InlineData("pcm.!default { type null }", 0)]
     public void TheWindowRunsWithOrWithoutAnAudioDevice(string alsaConfig, int noDeviceLines)
     {
-        var launcher = DisplayLauncher.Launcher;
-        Skip.If(launcher is null, DisplayLauncher.SKIP_REASON);
         Skip.IfNot(OperatingSystem.IsLinux(), "the device is chosen through ALSA's configuration");
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
         using var home = new TempFolder();
         File.WriteAllText(home[".asoundrc"], alsaConfig + "\n");
-        var environment = new Dictionary<string, string?> { ["HOME"] = home.Path, ["PULSE_SERVER"] = "unix:" + home["no-pulse"] };
+        var environment = new Dictionary<string, string?>(display!.Environment) { ["HOME"] = home.Path, ["PULSE_SERVER"] = "unix:" + home["no-pulse"] };
 
-        var (code, output, error) = AppProcess.Run(new[] { "--frames", "90", "--autoplay", "--data-dir", home["data"] }, launcher, environment);
+        var (code, output, error) = AppProcess.Run(new[] { "--frames", "90", "--autoplay", "--data-dir", home["data"] }, environment);
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\nstderr:\n" + error + "\nstdout:\n" + output);
         Assert.Equal(noDeviceLines, error.Split('\n').Count(line => line.Contains(NO_DEVICE, StringComparison.Ordinal)));
