@@ -8,9 +8,9 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Puts the process-wide state back where a new run of the game finds it: an empty data folder
-/// for preferences and analytics, empty framework registries, SDK stand-ins that start at once
-/// (an ad network that fills nothing unless the test gives its own settings), and a seeded
-/// general random source.
+/// for preferences and analytics, empty framework registries, the silent audio backend, SDK
+/// stand-ins that start at once (an ad network that fills nothing unless the test gives its own
+/// settings), and a seeded general random source.
 /// </summary>
 internal static class FreshProcess
 {
@@ -24,6 +24,7 @@ internal static class FreshProcess
         Controllers.Clear();
         Pool.Clear();
         EventController.ResetStatics();
+        Audio.Reset();
         SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = tag + "-test", initDelaySeconds = 0f }, dataFolder);
         AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, dataFolder);
         AdNetworkSdk.Instance = new AdNetworkSdk(adNetwork ?? new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f }, randomSeed);
@@ -41,6 +42,7 @@ internal static class FreshProcess
         AdNetworkSdk.Instance = null;
         Controllers.Clear();
         Pool.Clear();
+        Audio.Reset();
         Log.Filter = LogFilter.All;
         if (!deleteFolder) return;
         try

@@ -20,12 +20,12 @@ internal sealed class ScreenScene : IDisposable
 {
     public const float FRAME = RaceScene.FRAME;
 
-    public ScreenScene(int? level = null, bool isEditor = false, bool isNoAds = false, int randomSeed = 7, AdNetworkSettings? adNetwork = null)
+    public ScreenScene(int? level = null, bool isEditor = false, bool isNoAds = false, int randomSeed = 7, AdNetworkSettings? adNetwork = null, string? dataFolder = null, Action? beforeLoad = null)
     {
         Screen.Reset();
         Input.Reset();
         Application.IsEditor = isEditor;
-        Race = new RaceScene(level, randomSeed: randomSeed, adNetwork: adNetwork);
+        Race = new RaceScene(level, dataFolder: dataFolder, randomSeed: randomSeed, adNetwork: adNetwork, beforeLoad: beforeLoad);
         UI = Pool.Get<UIGroup>()!;
         Hub = Controllers.Get<ServicesController>()!;
         if (isNoAds) Hub.Config.IsNoAds = true;
