@@ -3,11 +3,11 @@ using System.Runtime.InteropServices;
 namespace Vesk.Engine.Raylib;
 
 /// <summary>
-/// Checks, before Raylib is asked for a window, that an X display can be reached: Raylib does not
-/// survive a failed window set-up, so a missing display must be caught first and reported. The
-/// probe's connection is held until <see cref="Release"/> (after the window is open): an X server
-/// that resets when its last client leaves (Xvfb's default) would otherwise refuse the window's
-/// own connection while it resets.
+/// Checks, before Raylib is asked for a window, that an X display can be reached and offers GLX
+/// (OpenGL on X): the window library crashes the process when its window set-up fails that way,
+/// so those causes must be caught first and reported. The probe's connection is held until
+/// <see cref="Release"/> (after the window is open): an X server that resets when its last client
+/// leaves (Xvfb's default) would otherwise refuse the window's own connection while it resets.
 /// </summary>
 public static unsafe class DisplayProbe
 {
@@ -24,8 +24,18 @@ public static unsafe class DisplayProbe
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "libX11 is not installed";
         var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
         var connection = open(IntPtr.Zero);
         if (connection == IntPtr.Zero) return "the X display " + display + " cannot be reached";
+        int opcode, firstEvent, firstError;
+        var name = "GLX\0"u8;
+        int hasGlx;
+        fixed (byte* glx = name) hasGlx = query(connection, glx, &opcode, &firstEvent, &firstError);
+        if (hasGlx == 0)
+        {
+            close(connection);
+            return "the X display " + display + " has no GLX (OpenGL) extension";
+        }
         Release();
         s_Held = connection;
         s_Close = close;
