@@ -13,8 +13,7 @@ switch (parsed.Options.Command)
         Console.Out.WriteLine(CommandLineParser.USAGE);
         return ExitCodes.OK;
     case AppCommand.Sheet:
-        Console.Out.WriteLine(PendingFeatures.SHEET);
-        return ExitCodes.OK;
+        return SheetCommand.Run(parsed.Options, Console.Out, Console.Error);
     default:
         return GameSession.Run(parsed.Options, Console.Out, Console.Error);
 }

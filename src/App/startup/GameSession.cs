@@ -38,7 +38,7 @@ public static class GameSession
         Application.DataPath = dataDir;
         Application.IsEditor = options.Editor;
         Preferences.Open(dataDir);
-        Log.Filter = options.Editor ? LogFilter.All : LogFilter.WarningsAndErrors;
+        Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
         using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE_NAME));
         var consoleLog = new ConsoleLogSink();
         Log.AddSink(fileLog);

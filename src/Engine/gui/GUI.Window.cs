@@ -3,8 +3,9 @@ using Vesk.Engine.UI;
 
 namespace Vesk.Engine.Gui;
 
-// Popup windows: asked for during the pass, drawn after everything else so they lie on top; their
-// controls use coordinates relative to the window. Where a window lay in the last pass, the controls
+// Popup windows: asked for during the pass, drawn after everything else so they lie on top. A
+// window's rectangle is in screen coordinates wherever it is asked for (inside a scroll view too);
+// its controls use coordinates relative to the window. Where a window lay in the last pass, the controls
 // outside windows do not take the pointer, so a press on a popup never reaches what is under it.
 public static partial class GUI
 {
@@ -14,13 +15,12 @@ public static partial class GUI
     public delegate void WindowFunction(int id);
 
     /// <summary>
-    /// A popup window at <paramref name="clientRect"/> with a title; <paramref name="func"/> draws its
+    /// A popup window at <paramref name="clientRect"/> (screen coordinates) with a title; <paramref name="func"/> draws its
     /// controls later in this pass, on top of everything else. Returns the rectangle.
     /// </summary>
     public static Rect Window(int id, Rect clientRect, WindowFunction func, string title, GUIStyle? style = null)
     {
-        var screen = ToScreen(clientRect);
-        s_PendingWindows.Add(new PendingWindow(id, screen, func, title, style ?? skin.window));
+        s_PendingWindows.Add(new PendingWindow(id, clientRect, func, title, style ?? skin.window));
         return clientRect;
     }
 
