@@ -43,6 +43,8 @@ public static class GameSession
         var consoleLog = new ConsoleLogSink();
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
+        // The on-screen log viewer's ring, from the first line on.
+        _ = _VeskModules.LogReporter.Ring;
         try
         {
             PendingFeatures.Report(options, output);

@@ -11,12 +11,14 @@ public sealed partial class CheatCode
     private const float PASSWORD_Y = 50f;
     private const float PASSWORD_HEIGHT = 300f;
     private const char PASSWORD_MASK = '*';
+    private const string PASSWORD_HINT = "Password";
 
     private int m_StylesFontSize = -1;
     private GUIStyle m_ButtonStyle = new();
     private GUIStyle m_ButtonDropdownSelectedStyle = new();
     private GUIStyle m_InputFieldStyle = new();
     private GUIStyle m_LabelTextStyle = new();
+    private GUIStyle m_HintStyle = new();
     private GUI.WindowFunction? m_DrawDropdownWindow;
 
     /// <summary>The row pitch of the entry list: 1.2 button heights.</summary>
@@ -83,12 +85,17 @@ public sealed partial class CheatCode
         m_InputFieldStyle = new GUIStyle(GUI.skin.textField) { fontSize = fontSize };
         m_LabelTextStyle = new GUIStyle(GUI.skin.label) { fontSize = fontSize };
         m_LabelTextStyle.normal.textColor = Color.White;
+        m_HintStyle = new GUIStyle(m_InputFieldStyle) { borderWidth = 0f };
+        m_HintStyle.normal.background = null;
+        m_HintStyle.normal.textColor = new Color(1f, 1f, 1f, 0.4f);
     }
 
     private void DrawPasswordInput()
     {
         float width = Screen.Width;
-        var edited = GUI.PasswordField(new Rect(width / 4f, PASSWORD_Y, width / 2f, PASSWORD_HEIGHT), m_PasswordInputEditString, PASSWORD_MASK, m_InputFieldStyle);
+        var field = new Rect(width / 4f, PASSWORD_Y, width / 2f, PASSWORD_HEIGHT);
+        var edited = GUI.PasswordField(field, m_PasswordInputEditString, PASSWORD_MASK, m_InputFieldStyle);
+        if (edited.Length == 0) GUI.Label(new Rect(field.X + m_InputFieldStyle.padding + 4f, field.Y, field.Width, field.Height), PASSWORD_HINT, m_HintStyle);
         if (!ReferenceEquals(edited, m_PasswordInputEditString))
         {
             m_PasswordInputEditString = edited;

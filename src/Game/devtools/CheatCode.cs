@@ -135,6 +135,19 @@ public sealed partial class CheatCode : Behaviour, IUpdatable, IGuiBehaviour
         AddBuiltInEntries();
     }
 
+    // Editor runs are developer runs: they also get the demonstration entries, after everything the
+    // game adds on its first frame.
+    protected override void Start()
+    {
+        if (Application.IsEditor) StartRoutine(IEAddTestButtonLater());
+    }
+
+    private System.Collections.IEnumerator IEAddTestButtonLater()
+    {
+        yield return null;
+        AddTestButton();
+    }
+
     public void Update()
     {
         // A scene loaded while the panel is open brings a new event system, which must stay off too.

@@ -100,6 +100,7 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         var margin = 0.5f * font;
         var barHeight = 2.2f * font;
         var buttonWidth = (width - 6f * margin) / 5f;
+        FitBarFont(buttonWidth, font);
         var x = margin;
         if (Toggle(ref x, buttonWidth, margin, barHeight, m_InfoCaption, ref m_ShowInfo)) m_SeenWritten = -1;
         if (Toggle(ref x, buttonWidth, margin, barHeight, m_WarningCaption, ref m_ShowWarnings)) m_SeenWritten = -1;
@@ -137,6 +138,15 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         var detail = m_Selected >= 0 && m_Selected < m_Rows.Count ? m_Rows[m_Selected].Full : "Tap a message to read it whole.";
         GUI.Box(new Rect(margin, height - detailHeight, width - 2f * margin, detailHeight - margin), null);
         GUI.Label(new Rect(2f * margin, height - detailHeight + 0.5f * margin, width - 4f * margin, detailHeight - 2f * margin), detail, m_Detail);
+    }
+
+    // The captions shrink together until the longest fits its button.
+    private void FitBarFont(float buttonWidth, int font)
+    {
+        var measurer = GUI.TextMeasurer;
+        var widest = MathF.Max(measurer.Measure(m_WarningCaption, font).X, MathF.Max(measurer.Measure(m_InfoCaption, font).X, measurer.Measure(m_ErrorCaption, font).X));
+        var room = buttonWidth - 2f * m_Bar.padding;
+        m_Bar.fontSize = widest > room && widest > 0f ? Math.Max(8, (int)(font * room / widest)) : font;
     }
 
     private bool Toggle(ref float x, float buttonWidth, float margin, float barHeight, string caption, ref bool isOn)
