@@ -45,7 +45,7 @@ public static partial class GUI
             var pointerEvent = Input.GetPointerEvent(i);
             if (pointerEvent.Kind == PointerEventKind.Down)
             {
-                if (!Takes(visible, pointerEvent.Position)) continue;
+                if (!TakesPress(visible, pointerEvent.Position)) continue;
                 if (barWidth > 0f && track.Contains(pointerEvent.Position))
                 {
                     s_Active = barId;

@@ -40,7 +40,7 @@ public static partial class GUI
         {
             var pointerEvent = Input.GetPointerEvent(i);
             if (pointerEvent.Kind != PointerEventKind.Down) continue;
-            if (Takes(visible, pointerEvent.Position))
+            if (TakesPress(visible, pointerEvent.Position))
             {
                 s_Focus = id;
                 s_Caret = text.Length;

@@ -185,6 +185,10 @@ public static partial class GUI
 
     private static bool Takes(Rect visible, Vector2 point) => visible.Contains(point) && !IsBlocked(point);
 
+    // A press belongs to the GUI only where the last pass drew something; elsewhere the game UI had
+    // it, so a control that appears in the frame of a press (a panel that the press opened) never takes it.
+    private static bool TakesPress(Rect visible, Vector2 point) => Takes(visible, point) && IsPointerOverGui(point);
+
     private static bool IsHovered(Rect visible) => (s_Active == 0) && Takes(visible, Input.PointerPosition);
 
     // Walks the frame's presses and releases in order, so a tap shorter than a frame still clicks.
@@ -197,7 +201,7 @@ public static partial class GUI
             var pointerEvent = Input.GetPointerEvent(i);
             if (pointerEvent.Kind == PointerEventKind.Down)
             {
-                if (Takes(visible, pointerEvent.Position)) s_Active = id;
+                if (TakesPress(visible, pointerEvent.Position)) s_Active = id;
             }
             else if (s_Active == id)
             {

@@ -47,6 +47,22 @@ public sealed class GuiControlTests : IDisposable
     }
 
     [Fact]
+    public void AButtonThatAppearsInTheFrameOfATapDoesNotTakeThatTap()
+    {
+        var isShown = false;
+        m_Scene.Draw = () =>
+        {
+            if (Input.GetPointerUp()) isShown = true;
+            if (isShown && GUI.Button(s_ButtonRect, "Go")) m_Clicks++;
+        };
+        m_Scene.Tap(s_Inside);
+        Assert.Equal(0, m_Clicks);
+
+        m_Scene.Tap(s_Inside);
+        Assert.Equal(1, m_Clicks);
+    }
+
+    [Fact]
     public void AButtonThatStopsBeingDrawnWhileHeldNeverClicksLater()
     {
         var isShown = true;

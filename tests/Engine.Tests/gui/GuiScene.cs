@@ -8,7 +8,7 @@ namespace Engine.Tests.Gui;
 
 /// <summary>
 /// A headless world whose one GUI behaviour runs <see cref="Draw"/> in every GUI pass, on a 1080 × 1920
-/// screen; pointer events, wheel turns, keys and characters are pushed and the next frame takes them.
+/// screen (the GUI takes a press only where its last pass drew something); pointer events, wheel turns, keys and characters are pushed and the next frame takes them.
 /// Restores the screen and the input state on dispose.
 /// </summary>
 internal sealed class GuiScene : IDisposable
@@ -26,10 +26,15 @@ internal sealed class GuiScene : IDisposable
 
     public GuiProbe Probe { get; }
 
+    /// <summary>What every pass draws; set, it is drawn once before anything is pushed, as a player sees it before pressing.</summary>
     public Action? Draw
     {
         get => Probe.Draw;
-        set => Probe.Draw = value;
+        set
+        {
+            Probe.Draw = value;
+            Step();
+        }
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
