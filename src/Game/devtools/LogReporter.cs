@@ -102,10 +102,14 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         var buttonWidth = (width - 6f * margin) / 5f;
         FitBarFont(buttonWidth, font);
         var x = margin;
-        if (Toggle(ref x, buttonWidth, margin, barHeight, m_InfoCaption, ref m_ShowInfo)) m_SeenWritten = -1;
-        if (Toggle(ref x, buttonWidth, margin, barHeight, m_WarningCaption, ref m_ShowWarnings)) m_SeenWritten = -1;
-        if (Toggle(ref x, buttonWidth, margin, barHeight, m_ErrorCaption, ref m_ShowErrors)) m_SeenWritten = -1;
-        if (GUI.Button(new Rect(x, margin, buttonWidth, barHeight), "Clear", m_Bar)) Clear();
+        if (Toggle(ref x, buttonWidth, margin, barHeight, m_InfoCaption, ref m_ShowInfo)) Rebuild();
+        if (Toggle(ref x, buttonWidth, margin, barHeight, m_WarningCaption, ref m_ShowWarnings)) Rebuild();
+        if (Toggle(ref x, buttonWidth, margin, barHeight, m_ErrorCaption, ref m_ShowErrors)) Rebuild();
+        if (GUI.Button(new Rect(x, margin, buttonWidth, barHeight), "Clear", m_Bar))
+        {
+            Clear();
+            Rebuild();
+        }
         x += buttonWidth + margin;
         if (GUI.Button(new Rect(x, margin, buttonWidth, barHeight), "Close", m_Bar))
         {
@@ -158,6 +162,12 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         x += buttonWidth + margin;
         if (pressed) isOn = !isOn;
         return pressed;
+    }
+
+    private void Rebuild()
+    {
+        m_SeenWritten = -1;
+        Refresh();
     }
 
     // The rows and captions are made again only when the ring or a filter changed.
