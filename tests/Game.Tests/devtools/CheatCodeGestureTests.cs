@@ -75,6 +75,20 @@ public sealed class CheatCodeGestureTests
     }
 
     [Fact]
+    public void WithoutAPasswordSetNothingTypedOpensThePanel()
+    {
+        using var scene = new PanelScene();
+        scene.Panel.password = "";
+        scene.TapPlaces("TL TR TL TR TL TR TL TR");
+
+        scene.Type("a");
+        scene.Key(Vesk.Engine.KeyCode.Backspace);
+        scene.Type("wom874190");
+
+        Assert.Equal(ShowCheatCodeState.ShowPasswordInput, scene.State);
+    }
+
+    [Fact]
     public void TheTypedPasswordIsNeverWrittenToTheLog()
     {
         var ring = new RingLogSink();
