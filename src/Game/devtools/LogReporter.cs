@@ -9,7 +9,7 @@ namespace _VeskModules;
 /// The on-screen log viewer ("Show Reporter"): the latest messages of the log ring in a scroll view,
 /// newest last, with a count and an on/off filter for info, warnings and errors, a clear button and a
 /// close button; a tapped message is shown whole below the list. It covers the screen while shown and
-/// keeps the pointer from the game UI. The ring is attached to the log when the first viewer wakes and
+/// the game's UI input is off meanwhile. The ring is attached to the log when the first viewer wakes and
 /// kept for the process.
 /// </summary>
 public sealed class LogReporter : Behaviour, IGuiBehaviour
@@ -69,7 +69,13 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         m_SeenWritten = -1;
     }
 
-    public void Hide() => IsShown = false;
+    public void Hide()
+    {
+        if (!IsShown) return;
+        IsShown = false;
+        // Unless the panel is open again, the game's UI input comes back.
+        if (ModuleController.cheatCode is not { showCheatCodeState: not ShowCheatCodeState.Hide }) CheatCode.ToggleEventSystem(true);
+    }
 
     public void SetFilter(bool showInfo, bool showWarnings, bool showErrors)
     {
@@ -90,6 +96,8 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
     public void OnGUI()
     {
         if (!IsShown) return;
+        // The game's UI input (its widgets and keys) stays off while the viewer covers the game.
+        if (Vesk.Engine.UI.EventSystem.Current is { Enabled: true }) CheatCode.ToggleEventSystem(false);
         Refresh();
         float width = Screen.Width;
         float height = Screen.Height;

@@ -34,6 +34,8 @@ public sealed class LogReporterTests : IDisposable
         Assert.True(m_Reporter.IsShown);
 
         m_Scene.Screens.Tap(m_Scene.Screens.InGame.btnStart);
+        m_Scene.Screens.Key(KeyCode.Enter, true);
+        m_Scene.Screens.Key(KeyCode.Enter, false);
         m_Scene.Screens.StepSeconds(3f);
         Assert.Equal(GameState.Init, m_Scene.Screens.Model.gameState);
 
