@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
@@ -40,6 +41,9 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
     private int m_Selected = -1;
     private System.Numerics.Vector2 m_Scroll;
     private bool m_FollowNewest = true;
+    private string? m_WrappedOf;
+    private float m_WrappedWidth;
+    private string m_Wrapped = "";
 
     /// <summary>The ring the viewer reads; made and attached to the log on first use.</summary>
     public static RingLogSink Ring
@@ -147,9 +151,16 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         }
         GUI.EndScrollView();
 
+        var detailWidth = width - 4f * margin;
         var detail = m_Selected >= 0 && m_Selected < m_Rows.Count ? m_Rows[m_Selected].Full : "Tap a message to read it whole.";
+        if (!ReferenceEquals(detail, m_WrappedOf) || detailWidth != m_WrappedWidth)
+        {
+            m_WrappedOf = detail;
+            m_WrappedWidth = detailWidth;
+            m_Wrapped = Wrap(detail, m_Detail.fontSize, detailWidth - 2f * m_Detail.padding);
+        }
         GUI.Box(new Rect(margin, height - detailHeight, width - 2f * margin, detailHeight - margin), null);
-        GUI.Label(new Rect(2f * margin, height - detailHeight + 0.5f * margin, width - 4f * margin, detailHeight - 2f * margin), detail, m_Detail);
+        GUI.Label(new Rect(2f * margin, height - detailHeight + 0.5f * margin, detailWidth, detailHeight - 2f * margin), m_Wrapped, m_Detail);
     }
 
     // The captions shrink together until the longest fits its button.
@@ -157,7 +168,8 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
     {
         var measurer = GUI.TextMeasurer;
         var widest = MathF.Max(measurer.Measure(m_WarningCaption, font).X, MathF.Max(measurer.Measure(m_InfoCaption, font).X, measurer.Measure(m_ErrorCaption, font).X));
-        var room = buttonWidth - 2f * m_Bar.padding;
+        // Clear of the padding and the outline on both sides.
+        var room = buttonWidth - 2f * m_Bar.padding - 2f * m_Bar.borderWidth - 4f;
         m_Bar.fontSize = widest > room && widest > 0f ? Math.Max(8, (int)(font * room / widest)) : font;
     }
 
@@ -229,6 +241,34 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         m_Detail = new GUIStyle(skin.label) { fontSize = (int)(0.85f * font), alignment = TextAnchor.UpperLeft };
         m_Background = new GUIStyle { padding = 0f };
         m_Background.normal.background = s_Background;
+    }
+
+    /// <summary>Breaks the text into lines no wider than <paramref name="width"/>: at spaces where it can, inside a word where it must.</summary>
+    public static string Wrap(string text, float fontSize, float width)
+    {
+        var measurer = GUI.TextMeasurer;
+        var result = new StringBuilder(text.Length + 16);
+        var lineStart = 0;
+        var lastSpace = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\n')
+            {
+                result.Append(text, lineStart, i + 1 - lineStart);
+                lineStart = i + 1;
+                lastSpace = -1;
+                continue;
+            }
+            if (c == ' ') lastSpace = i;
+            if (i == lineStart || measurer.Measure(text.AsSpan(lineStart, i + 1 - lineStart), fontSize).X <= width) continue;
+            var end = lastSpace > lineStart ? lastSpace : i;
+            result.Append(text, lineStart, end - lineStart).Append('\n');
+            lineStart = end == lastSpace ? end + 1 : end;
+            lastSpace = -1;
+        }
+        result.Append(text, lineStart, text.Length - lineStart);
+        return result.ToString();
     }
 
     private static Color ColorOf(LogLevel level) => level switch

@@ -49,27 +49,47 @@ public sealed class LogReporterTests : IDisposable
     public void TheListCountsAndFiltersByLevelAndClearEmptiesIt()
     {
         m_Scene.Tap(s_Clear);
-        Log.Info("an info");
-        Log.Warning("a warning");
-        Log.Error("an error\n   at Somewhere()");
-        Log.Exception(new InvalidOperationException("broken"), "a failure");
+        // SDK workers may log at any moment, so the test follows its own messages.
+        Log.Info("probe info");
+        Log.Warning("probe warning");
+        Log.Error("probe error\n   at Somewhere()");
+        Log.Exception(new InvalidOperationException("broken"), "probe failure");
         m_Scene.Screens.Step();
-        Assert.Equal(4, m_Reporter.RowCount);
-        Assert.EndsWith("an error ...", m_Reporter.RowText(2));
+        Assert.Equal(4, Probes().Count);
+        Assert.EndsWith("probe error ...", Probes()[2]);
 
         m_Scene.Tap(s_Info);
         m_Scene.Tap(s_Errors);
-        Assert.Equal(1, m_Reporter.RowCount);
-        Assert.EndsWith("a warning", m_Reporter.RowText(0));
+        Assert.EndsWith("probe warning", Assert.Single(Probes()));
 
         m_Scene.Tap(s_Warnings);
         Assert.Equal(0, m_Reporter.RowCount);
         m_Scene.Tap(s_Errors);
-        Assert.Equal(2, m_Reporter.RowCount);
+        Assert.Equal(2, Probes().Count);
 
         m_Scene.Tap(s_Clear);
-        Assert.Equal(0, m_Reporter.RowCount);
-        Assert.Equal(0, LogReporter.Ring.Count);
+        Assert.Empty(Probes());
+    }
+
+    private List<string> Probes()
+    {
+        var rows = new List<string>();
+        for (var i = 0; i < m_Reporter.RowCount; i++)
+        {
+            if (m_Reporter.RowText(i).Contains("probe", StringComparison.Ordinal)) rows.Add(m_Reporter.RowText(i));
+        }
+        return rows;
+    }
+
+    [Theory]
+    [InlineData("short words here", 1000f, "short words here")]
+    [InlineData("one two three four", 11f * 10f, "one two\nthree four")]
+    [InlineData("abcdefghijkl", 11f * 5f, "abcde\nfghij\nkl")]
+    [InlineData("line\nnext line", 11f * 5f, "line\nnext\nline")]
+    public void AMessageIsWrappedToTheDetailBoxAtSpacesOrInsideLongWords(string text, float width, string expected)
+    {
+        // Without a font a character is 0.55 of the size wide: 11 pixels at size 20.
+        Assert.Equal(expected, LogReporter.Wrap(text, 20f, width));
     }
 
     private static Vector2 BarButton(int index) => new(18f + index * 212.4f + 97.2f, 18f + 39.6f);
