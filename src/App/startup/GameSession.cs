@@ -37,9 +37,9 @@ public static class GameSession
 
         Application.DataPath = dataDir;
         Application.IsEditor = options.Editor;
-        Preferences.Open(dataDir);
-        Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE_NAME));
+        // The log comes first, so whatever fails from here on (a damaged preference file among it) is told.
+        Log.Filter = options.Editor ? LogFilter.All : LogFilter.WarningsAndErrors;
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE_NAME), error);
         var consoleLog = new ConsoleLogSink();
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
@@ -47,10 +47,18 @@ public static class GameSession
         _ = _VeskModules.LogReporter.Ring;
         try
         {
+            Preferences.Open(dataDir);
+            // Every message when the stored preference asks for it (the developer panel's switch), from here on.
+            Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
             PendingFeatures.Report(options, output);
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
             if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
             return RunHost(options, output, error);
+        }
+        catch (InvalidConfigurationException exception)
+        {
+            Log.Error("Hop Race cannot start: " + exception.Message);
+            return ExitCodes.INVALID_CONFIGURATION;
         }
         catch (Exception exception)
         {

@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using Vesk;
 using Vesk.Engine;
 
 namespace _VeskModules;
@@ -6,7 +6,8 @@ namespace _VeskModules;
 /// <summary>
 /// The developer modules' settings ("config/devtools.json"): the panel's password, and the spreadsheet
 /// service's document base address, answer size cap and time limit. Read once at start; a missing or
-/// invalid file, or a value out of range, is reported in the log and the default is used for it.
+/// unreadable file, a value of the wrong type or out of range is reported in the log and the default is
+/// used for it.
 /// The password has no default: without one the panel's prompt accepts nothing.
 /// </summary>
 public sealed class DevToolsConfig
@@ -31,16 +32,9 @@ public sealed class DevToolsConfig
 
     public static DevToolsConfig Parse(string text, string assetPath = ASSET_PATH)
     {
-        DevToolsConfig? config = null;
-        try
-        {
-            config = JsonConvert.DeserializeObject<DevToolsConfig>(text, new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
-        }
-        catch (JsonException exception)
-        {
-            Log.Error("configuration " + assetPath + " is invalid: " + exception.Message + "; the defaults are used");
-        }
-        return (config ?? new DevToolsConfig()).Checked(assetPath);
+        // A value of the wrong type or an unknown key is refused alone; the others are kept.
+        var config = ConfigReader.Parse<DevToolsConfig>(text, new ConfigCheck(assetPath)) ?? new DevToolsConfig();
+        return config.Checked(assetPath);
     }
 
     /// <summary>The password as it is compared: lower case, without surrounding white space.</summary>

@@ -26,8 +26,8 @@ public sealed class DevToolsConfigTests
     [InlineData("{\"sheetTimeoutSeconds\": 1e30}", "sheetTimeoutSeconds")]
     [InlineData("{\"sheetBaseAddress\": \"ftp://x/\"}", "sheetBaseAddress")]
     [InlineData("{\"sheetBaseAddress\": \"https://x/no-slash\"}", "sheetBaseAddress")]
-    [InlineData("{\"sheetMaxBytes\": \"lots\"}", "invalid")]
-    [InlineData("{ broken", "invalid")]
+    [InlineData("{\"sheetMaxBytes\": \"lots\"}", "sheetMaxBytes")]
+    [InlineData("{ broken", "not valid JSON")]
     public void AValueOutOfRangeIsReportedByNameAndItsDefaultUsed(string json, string named)
     {
         using var log = new LogCapture();
@@ -38,6 +38,8 @@ public sealed class DevToolsConfigTests
         Assert.Equal(DevToolsConfig.DEFAULT_SHEET_BASE_ADDRESS, config.sheetBaseAddress);
         Assert.Equal(DevToolsConfig.DEFAULT_SHEET_MAX_BYTES, config.sheetMaxBytes);
         Assert.Equal(DevToolsConfig.DEFAULT_SHEET_TIMEOUT_SECONDS, config.sheetTimeoutSeconds);
+        // One bad value costs only that value; text that is no JSON at all costs everything.
+        Assert.Equal(named == "not valid JSON" ? "" : "pass1", config.Password);
     }
 
     [Fact]
