@@ -24,8 +24,8 @@ public sealed class XdotoolPanelTests
         using var data = new TempFolder();
         var shot = data["panel.png"];
 
-        using var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", data.Path, "--screenshot", shot, "--frames", "7200" });
-        var window = FindWindow(xdotool!, game);
+        var (game, window) = StartWithWindow(xdotool!, data.Path, shot);
+        using var running = game;
         WaitForLine(game, "GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
 
@@ -69,13 +69,31 @@ public sealed class XdotoolPanelTests
         Thread.Sleep(150);
     }
 
-    private static string FindWindow(string xdotool, AppProcess game)
+    // A start that dies before its window exists (the display refusing the connection on a loaded machine)
+    // is tried once more: what this test checks begins with the window.
+    private static (AppProcess Game, string Window) StartWithWindow(string xdotool, string dataDir, string shot)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" });
+            var window = FindWindow(xdotool, game);
+            if (window is not null) return (game, window);
+            var code = game.WaitForExit(TimeSpan.FromSeconds(5));
+            var error = game.Error;
+            game.Dispose();
+            if (attempt == 2) throw new InvalidOperationException("hoprace ended with " + code + " before its window appeared, twice\n" + error);
+        }
+    }
+
+    // Null when the program ended before a window appeared.
+    private static string? FindWindow(string xdotool, AppProcess game)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             var (code, output) = Xdotool(xdotool, "search", "--name", "^Hop Race$");
             if (code == 0 && output.Trim().Length > 0) return output.Trim().Split('\n')[0];
+            if (game.HasExited) return null;
             Thread.Sleep(100);
         }
         throw new TimeoutException("the window never appeared\n" + game.Error);
