@@ -15,5 +15,7 @@ switch (parsed.Options.Command)
     case AppCommand.Sheet:
         return SheetCommand.Run(parsed.Options, Console.Out, Console.Error);
     default:
+        // The effects are made and written without starting the game.
+        if (parsed.Options.DumpSoundsDir is { } soundsDir) return SoundDump.Run(soundsDir, Console.Out, Console.Error);
         return GameSession.Run(parsed.Options, Console.Out, Console.Error);
 }

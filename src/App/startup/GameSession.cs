@@ -1,4 +1,5 @@
 using HopRace.Scene;
+using HopRace.Sound;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.Raylib;
@@ -50,7 +51,6 @@ public static class GameSession
             Preferences.Open(dataDir);
             // Every message when the stored preference asks for it (the developer panel's switch), from here on.
             Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
-            PendingFeatures.Report(options, output);
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
             if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
             return RunHost(options, output, error);
@@ -68,6 +68,7 @@ public static class GameSession
         finally
         {
             EventController.TraceSink = null;
+            Audio.Reset();
             Log.RemoveSink(consoleLog);
             Log.RemoveSink(fileLog);
         }
@@ -102,8 +103,14 @@ public static class GameSession
                 error.WriteLine("hoprace: " + exception.Message);
                 return ExitCodes.FAILED;
             }
+            using var audio = RaylibAudioDevice.TryOpen();
             using (host)
             {
+                if (audio is not null)
+                {
+                    Audio.Use(audio);
+                    host.World.AddSystem(audio);
+                }
                 Prepare(host, stats, options);
                 host.Run(options.Frames);
             }
@@ -119,6 +126,7 @@ public static class GameSession
         if (stats is not null) host.World.AddSystem(stats);
         // The game's quality switch, applied before the first frame.
         Pool.Get<HopRace.Gameplay.Game>()!.isOptimizeWater = options.LightWater;
+        Pool.Get<SoundOptions>()!.muteAtStart = options.Mute;
         host.Load(AutoplayBot.SceneFor(options));
         stats?.Start();
     }

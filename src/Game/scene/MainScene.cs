@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
+using HopRace.Sound;
 using HopRace.UI;
 using _VeskModules;
 using Vesk;
@@ -61,6 +62,7 @@ public static class MainScene
         Child(world, bus, "CollisionController").GameObject.AddComponent<CollisionController>();
         Child(world, bus, "CameraController").GameObject.AddComponent<CameraController>();
         Child(world, bus, "EffectController").GameObject.AddComponent<EffectController>();
+        Child(world, bus, "SoundController").GameObject.AddComponent<SoundController>();
         // Last, so that after a reset its erase comes after every saver on the way out.
         Child(world, bus, "CheatCodeController").GameObject.AddComponent<CheatCodeController>();
     }
