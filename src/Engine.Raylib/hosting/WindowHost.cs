@@ -20,6 +20,7 @@ public sealed class WindowHost : EngineHost
     private readonly FocusTracker m_Focus = new();
     private readonly WindowInput m_Input = new();
     private readonly UIOverlay m_UI;
+    private readonly GuiOverlay m_Gui;
     private bool m_IsLastFrame;
     private bool m_ScreenshotTaken;
     private bool m_WindowOpen;
@@ -46,6 +47,9 @@ public sealed class WindowHost : EngineHost
         m_UI = new UIOverlay(World, m_Font);
         m_UI.Load();
         AddOverlay(m_UI);
+        m_Gui = new GuiOverlay(m_UI);
+        m_Gui.Load();
+        AddOverlay(m_Gui);
         Log.Info("window " + settings.Width + "x" + settings.Height + " opened, font " + (m_Font.Path ?? "built-in"));
     }
 
@@ -100,6 +104,7 @@ public sealed class WindowHost : EngineHost
         m_WindowOpen = false;
         m_Renderer.Dispose();
         m_Title.Dispose();
+        m_Gui.Dispose();
         m_UI.Dispose();
         m_Font.Dispose();
         CloseWindow();

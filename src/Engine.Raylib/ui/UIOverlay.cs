@@ -35,6 +35,9 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         m_Atlas = atlas;
     }
 
+    /// <summary>The font labels are drawn in (the window's one atlas); valid between <see cref="Load"/> and <see cref="Dispose"/>.</summary>
+    public Font Font => m_Atlas.Font;
+
     public void Load() => m_IsLoaded = true;
 
     public void Draw(int width, int height)

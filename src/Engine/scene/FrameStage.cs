@@ -30,6 +30,9 @@ public enum FrameStage
     /// <summary>The behaviours' late updates, which see everything the frame moved.</summary>
     LateUpdates,
 
+    /// <summary>The immediate-mode GUI pass, which sees the frame's final state.</summary>
+    GuiPass,
+
     /// <summary>Frame systems the host added (measurement probes), last.</summary>
     HostSystems,
 }

@@ -21,6 +21,7 @@ public sealed partial class World : IDisposable
         FrameStage.Animators,
         FrameStage.Particles,
         FrameStage.LateUpdates,
+        FrameStage.GuiPass,
         FrameStage.HostSystems,
     ];
 
@@ -217,6 +218,9 @@ public sealed partial class World : IDisposable
                 break;
             case FrameStage.LateUpdates:
                 RunLateUpdates();
+                break;
+            case FrameStage.GuiPass:
+                RunGuiPass();
                 break;
             case FrameStage.HostSystems:
                 for (var i = 0; i < m_Systems.Count; i++)

@@ -57,7 +57,7 @@ public sealed class FrameOrderTests : IDisposable
             new[]
             {
                 FrameStage.InputLatch, FrameStage.FixedSteps, FrameStage.Updates, FrameStage.Routines, FrameStage.Tweens,
-                FrameStage.Animators, FrameStage.Particles, FrameStage.LateUpdates, FrameStage.HostSystems,
+                FrameStage.Animators, FrameStage.Particles, FrameStage.LateUpdates, FrameStage.GuiPass, FrameStage.HostSystems,
             },
             m_Host.World.Stages);
     }
