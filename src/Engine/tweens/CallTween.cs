@@ -11,6 +11,8 @@ internal sealed class CallTween : Tween
 
     private protected override void Begin() { }
 
+    private protected override void OnRewind() => m_IsCalled = false;
+
     private protected override void Apply(float eased)
     {
         if (eased < 1f || m_IsCalled) return;

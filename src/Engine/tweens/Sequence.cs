@@ -80,6 +80,11 @@ public sealed class Sequence : Tween
         for (var i = 0; i < m_Entries.Count; i++) m_Entries[i].Tween.Kill();
     }
 
+    private protected override void OnRewind()
+    {
+        for (var i = 0; i < m_Entries.Count; i++) m_Entries[i].Tween.Rewind();
+    }
+
     private bool CanTake(Tween? tween)
     {
         if (IsStarted || !IsActive)

@@ -8,7 +8,9 @@ namespace Vesk.Engine.Tweens;
 /// callback runs and it is killed; <see cref="Kill"/> ends it early, at its end or where it is.
 /// The kill callback runs once either way. A dead tween stays dead (its handle can be kept and
 /// killed again harmlessly); a tween whose target is destroyed is killed. A tween inserted into a
-/// <see cref="Sequence"/> is stepped by it instead.
+/// <see cref="Sequence"/> is stepped by it instead. A tween kept with <see cref="SetAutoKill"/>
+/// stays alive at its end and can be played again with <see cref="Restart"/>, so an effect that
+/// repeats makes its tweens once.
 /// </summary>
 public abstract class Tween
 {
@@ -22,6 +24,8 @@ public abstract class Tween
     private bool m_IsStarted;
     private bool m_IsCompleted;
     private bool m_IsKilled;
+    private bool m_IsAutoKill = true;
+    private bool m_IsPlaying = true;
 
     private protected Tween(World world, float duration, Ease ease)
     {
@@ -43,6 +47,9 @@ public abstract class Tween
     /// <summary>Not yet killed (finishing kills).</summary>
     public bool IsActive => !m_IsKilled;
 
+    /// <summary>Alive and neither at the end of a kept play nor paused.</summary>
+    public bool IsPlaying => m_IsPlaying && !m_IsKilled;
+
     /// <summary>Reached its end, by playing or by a completing kill.</summary>
     public bool IsComplete => m_IsCompleted;
 
@@ -60,6 +67,9 @@ public abstract class Tween
     internal double FullDuration => m_Loops < 0 ? double.PositiveInfinity : m_Duration * m_Loops;
 
     internal bool IsStarted => m_IsStarted;
+
+    /// <summary>In its world's tween list (kept tweens leave it while they rest).</summary>
+    internal bool IsListed { get; set; }
 
     public Tween SetEase(Ease ease)
     {
@@ -81,6 +91,34 @@ public abstract class Tween
         IsUnscaled = isUnscaled;
         return this;
     }
+
+    /// <summary>With false the tween is not killed at its end: it rests there until <see cref="Restart"/> or <see cref="Kill"/>.</summary>
+    public Tween SetAutoKill(bool isAutoKill)
+    {
+        m_IsAutoKill = isAutoKill;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays the tween again from its start as if just made: it takes its start values at its next
+    /// step and runs its completion callback again at its end. For a live top-level tween only
+    /// (a dead one stays dead; a part of a sequence restarts with its sequence).
+    /// </summary>
+    public void Restart()
+    {
+        if (m_IsKilled || Parent is not null)
+        {
+            Log.Error(m_IsKilled ? "a killed tween cannot be restarted" : "a part of a sequence restarts with its sequence");
+            return;
+        }
+        Rewind();
+        m_IsPlaying = true;
+        BornFrame = Time.FrameCount;
+        if (!IsListed) World.Tweens.Add(this);
+    }
+
+    /// <summary>Stops stepping the tween where it is, without its callbacks; <see cref="Restart"/> plays it again.</summary>
+    public void Pause() => m_IsPlaying = false;
 
     /// <summary>Runs when the tween reaches its end; replaces an earlier completion callback.</summary>
     public Tween OnComplete(Action callback)
@@ -125,7 +163,7 @@ public abstract class Tween
 
     internal void Advance(double deltaTime)
     {
-        if (m_IsKilled) return;
+        if (m_IsKilled || !m_IsPlaying) return;
         if (IsTargetGone)
         {
             Kill();
@@ -134,7 +172,15 @@ public abstract class Tween
         m_Elapsed += deltaTime;
         if (m_Loops > 0 && m_Elapsed + Time.TOLERANCE >= FullDuration)
         {
-            Kill(complete: true);
+            if (m_IsAutoKill)
+            {
+                Kill(complete: true);
+                return;
+            }
+            m_Elapsed = FullDuration;
+            Render(m_Elapsed);
+            m_IsPlaying = false;
+            MarkComplete();
             return;
         }
         Render(m_Elapsed);
@@ -170,6 +216,17 @@ public abstract class Tween
     private protected abstract void Apply(float eased);
 
     private protected virtual void OnKilled() { }
+
+    /// <summary>Back to before its first step: start values to take again, completion not yet reached.</summary>
+    internal void Rewind()
+    {
+        m_Elapsed = 0;
+        m_IsStarted = false;
+        m_IsCompleted = false;
+        OnRewind();
+    }
+
+    private protected virtual void OnRewind() { }
 
     private protected void SetDuration(double duration) => m_Duration = duration;
 

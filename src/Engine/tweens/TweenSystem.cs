@@ -1,7 +1,8 @@
 namespace Vesk.Engine.Tweens;
 
 // The tween stage of one world: every top-level tween is stepped once a frame. A tween made during a frame takes its start values in that frame's pass and advances
-// from the next; one made by a callback of the pass waits for the next frame.
+// from the next; one made by a callback of the pass waits for the next frame. A kept tween that
+// rests at its end or is paused leaves the list until it is restarted.
 internal sealed class TweenSystem
 {
     private readonly List<Tween> m_Tweens = new(64);
@@ -9,6 +10,7 @@ internal sealed class TweenSystem
     public void Add(Tween tween)
     {
         tween.BornFrame = Time.FrameCount;
+        tween.IsListed = true;
         m_Tweens.Add(tween);
     }
 
@@ -18,7 +20,7 @@ internal sealed class TweenSystem
         for (var i = 0; i < count; i++)
         {
             var tween = m_Tweens[i];
-            if (!tween.IsActive || tween.Parent is not null) continue;
+            if (!tween.IsPlaying || tween.Parent is not null) continue;
             var step = tween.BornFrame == Time.FrameCount ? 0d : tween.IsUnscaled ? Time.UnscaledDeltaTime : deltaTime;
             try
             {
@@ -35,7 +37,8 @@ internal sealed class TweenSystem
         for (var read = 0; read < m_Tweens.Count; read++)
         {
             var tween = m_Tweens[read];
-            if (tween.IsActive && tween.Parent is null) m_Tweens[write++] = tween;
+            if (tween.IsPlaying && tween.Parent is null) m_Tweens[write++] = tween;
+            else tween.IsListed = false;
         }
         if (write < m_Tweens.Count) m_Tweens.RemoveRange(write, m_Tweens.Count - write);
     }

@@ -41,6 +41,8 @@ public sealed class GameOverGroup : Behaviour
     private readonly Action m_ClearCrown;
     private readonly Action m_EnableButtonNext;
     private Tween? m_NextCall;
+    private Vector3 m_TweenedRest1;
+    private Vector3 m_TweenedRest2;
 
     public GameOverGroup()
     {
@@ -55,24 +57,38 @@ public sealed class GameOverGroup : Behaviour
     {
         if (m_OriginalPositionRect1 == Vector3.Zero) m_OriginalPositionRect1 = rectangle1.Transform.LocalPosition;
         if (m_OriginalPositionRect2 == Vector3.Zero) m_OriginalPositionRect2 = rectangle2.Transform.LocalPosition;
-        m_TweenRect1?.Kill();
-        m_TweenRect2?.Kill();
-        m_TweenText?.Kill();
-        m_TweenCrown?.Kill();
-
         rectangle1.Transform.LocalPosition = new Vector3(PANEL_START_X, 0f, 0f);
         rectangle2.Transform.LocalPosition = new Vector3(-PANEL_START_X, -rect2StartY, 0f);
         txtWinLose.Transform.LocalScale = Vector3.Zero;
         transCrown.LocalScale = Vector3.Zero;
 
-        m_TweenRect1 = rectangle1.Transform.LocalMoveTo(m_OriginalPositionRect1, effectDuration).OnKill(m_ClearRect1);
-        m_TweenRect2 = rectangle2.Transform.LocalMoveTo(m_OriginalPositionRect2, effectDuration).OnKill(m_ClearRect2);
-        m_TweenText = txtWinLose.Transform.ScaleTo(Vector3.One, effectDuration).SetEase(Ease.InOutElastic).OnKill(m_ClearText);
-        m_TweenCrown = transCrown.ScaleTo(Vector3.One, effectDuration).OnKill(m_ClearCrown);
+        // The entry is made once and played again at every showing; only panels whose resting
+        // places were captured anew need new tweens.
+        if (IsKept(m_TweenRect1) && IsKept(m_TweenRect2) && IsKept(m_TweenText) && IsKept(m_TweenCrown)
+            && m_TweenedRest1 == m_OriginalPositionRect1 && m_TweenedRest2 == m_OriginalPositionRect2)
+        {
+            m_TweenRect1!.Restart();
+            m_TweenRect2!.Restart();
+            m_TweenText!.Restart();
+            m_TweenCrown!.Restart();
+        }
+        else
+        {
+            m_TweenRect1?.Kill();
+            m_TweenRect2?.Kill();
+            m_TweenText?.Kill();
+            m_TweenCrown?.Kill();
+            m_TweenedRest1 = m_OriginalPositionRect1;
+            m_TweenedRest2 = m_OriginalPositionRect2;
+            m_TweenRect1 = rectangle1.Transform.LocalMoveTo(m_OriginalPositionRect1, effectDuration).SetAutoKill(false).OnKill(m_ClearRect1);
+            m_TweenRect2 = rectangle2.Transform.LocalMoveTo(m_OriginalPositionRect2, effectDuration).SetAutoKill(false).OnKill(m_ClearRect2);
+            m_TweenText = txtWinLose.Transform.ScaleTo(Vector3.One, effectDuration).SetEase(Ease.InOutElastic).SetAutoKill(false).OnKill(m_ClearText);
+            m_TweenCrown = transCrown.ScaleTo(Vector3.One, effectDuration).SetAutoKill(false).OnKill(m_ClearCrown);
+        }
 
         // A showing replaces the one before it, so the button follows the latest by a full second.
-        m_NextCall?.Kill();
-        m_NextCall = Tweens.DelayedCall(NEXT_BUTTON_DELAY, m_EnableButtonNext);
+        if (IsKept(m_NextCall)) m_NextCall!.Restart();
+        else m_NextCall = Tweens.DelayedCall(NEXT_BUTTON_DELAY, m_EnableButtonNext).SetAutoKill(false);
     }
 
     /// <summary>Replays the entry animation; a developer entry.</summary>
@@ -81,9 +97,7 @@ public sealed class GameOverGroup : Behaviour
     public void OnEnableButtonNext() => btnNext.GameObject.SetActive(true);
 
     // A screen hidden before its button came up (the level was reset) must not bring it up later.
-    protected override void OnDisable()
-    {
-        m_NextCall?.Kill();
-        m_NextCall = null;
-    }
+    protected override void OnDisable() => m_NextCall?.Pause();
+
+    private static bool IsKept(Tween? tween) => tween is { IsActive: true };
 }

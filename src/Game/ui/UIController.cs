@@ -65,6 +65,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private Action m_ResetPulseScale = null!;
     private Action m_RaiseButtonPress = null!;
     private Routine? m_CountDownRoutine;
+    private Sequence? m_Pulse;
 
     public void LocateController() => Controllers.Add(this);
 
@@ -200,10 +201,17 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         var fade = m_InGameGroup.txtCountDownFade;
         // Every number pulses from full strength, not from where the last fade left it.
         fade.Color = fade.Color with { A = 1f };
-        Tweens.Sequence()
-            .Insert(0f, fade.Transform.ScaleTo(new Vector3(PULSE_SCALE, PULSE_SCALE, 1f), PULSE_SCALE_SECONDS).SetEase(Ease.InExpo))
-            .Insert(0f, fade.FadeTo(PULSE_ALPHA, PULSE_FADE_SECONDS))
-            .OnComplete(m_ResetPulseScale);
+        // Made once and played again for every number.
+        if (m_Pulse is not { IsActive: true })
+        {
+            m_Pulse = Tweens.Sequence();
+            m_Pulse.Insert(0f, fade.Transform.ScaleTo(new Vector3(PULSE_SCALE, PULSE_SCALE, 1f), PULSE_SCALE_SECONDS).SetEase(Ease.InExpo))
+                .Insert(0f, fade.FadeTo(PULSE_ALPHA, PULSE_FADE_SECONDS))
+                .SetAutoKill(false)
+                .OnComplete(m_ResetPulseScale);
+            return;
+        }
+        m_Pulse.Restart();
     }
 
     private void OnDoubleJumpReward()

@@ -163,6 +163,59 @@ public sealed class TweenTests : IDisposable
         Assert.False(tween.IsActive);
     }
 
+    [Fact]
+    public void AKeptTweenRestsAtItsEndAndARestartPlaysItAgainFromWhereItsTargetIsThen()
+    {
+        var tween = m_Rig.Transform.LocalMoveTo(new Vector3(100f, 0f, 0f), 0.5f).SetEase(Ease.Linear)
+            .SetAutoKill(false).OnComplete(m_Rig.Note("complete")).OnKill(m_Rig.Note("kill"));
+        m_Rig.StepTo(1f);
+        Assert.Equal(100f, m_Rig.Transform.LocalPosition.X, 3);
+        Assert.True(tween.IsActive && tween.IsComplete && !tween.IsPlaying);
+
+        m_Rig.Transform.LocalPosition = new Vector3(50f, 0f, 0f);
+        tween.Restart();
+        Assert.True(tween.IsPlaying && !tween.IsComplete);
+        m_Rig.StepTo(1.25f);
+        Assert.Equal(75f, m_Rig.Transform.LocalPosition.X, 3);
+        m_Rig.StepTo(2f);
+        Assert.Equal(100f, m_Rig.Transform.LocalPosition.X, 3);
+
+        tween.Kill();
+        m_Rig.Transform.LocalPosition = Vector3.Zero;
+        tween.Restart();
+        m_Rig.StepTo(2.5f);
+        Assert.Equal(0f, m_Rig.Transform.LocalPosition.X, 3);
+        Assert.Equal(new[] { "complete@30", "complete@90", "kill@120" }, m_Rig.Journal);
+    }
+
+    [Fact]
+    public void APausedSequenceStopsWhereItIsAndARestartPlaysItsPartsAndCallbacksAgain()
+    {
+        var sequence = Tweens.Sequence();
+        sequence.Insert(0f, m_Rig.Transform.LocalMoveTo(new Vector3(100f, 0f, 0f), 0.5f).SetEase(Ease.Linear))
+            .InsertCallback(0.25f, m_Rig.Note("call"))
+            .SetAutoKill(false)
+            .OnComplete(m_Rig.Note("done"));
+        m_Rig.StepTo(0.75f);
+        Assert.Equal(100f, m_Rig.Transform.LocalPosition.X, 3);
+
+        m_Rig.Transform.LocalPosition = Vector3.Zero;
+        sequence.Restart();
+        m_Rig.StepTo(1f);
+        Assert.Equal(50f, m_Rig.Transform.LocalPosition.X, 3);
+        sequence.Pause();
+        m_Rig.StepTo(2f);
+        Assert.Equal(50f, m_Rig.Transform.LocalPosition.X, 3);
+
+        sequence.Restart();
+        m_Rig.StepTo(2.25f);
+        Assert.Equal(75f, m_Rig.Transform.LocalPosition.X, 3);
+        m_Rig.StepTo(3f);
+        Assert.Equal(100f, m_Rig.Transform.LocalPosition.X, 3);
+        Assert.Equal(new[] { "call@15", "done@30", "call@60", "call@135", "done@150" }, m_Rig.Journal);
+        Assert.True(sequence.IsActive);
+    }
+
     [Theory]
     [InlineData(false, 75f, new[] { "kill@15" })]
     [InlineData(true, 100f, new[] { "complete@15", "kill@15" })]

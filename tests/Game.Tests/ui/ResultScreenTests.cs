@@ -100,15 +100,17 @@ public class ResultScreenTests
         Assert.Equal(new Vector3(-GameOverGroup.PANEL_START_X, -result.rect2StartY, 0f), result.rectangle2.Transform.LocalPosition);
         Assert.Equal(Vector3.Zero, result.txtWinLose.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, result.transCrown.LocalScale);
-        Assert.False(first.m_TweenRect1!.IsActive || first.m_TweenRect2!.IsActive || first.m_TweenText!.IsActive || first.m_TweenCrown!.IsActive);
+        // The same four tweens play again: the entry is made once.
+        Assert.Equal(first, (result.m_TweenRect1, result.m_TweenRect2, result.m_TweenText, result.m_TweenCrown));
         Assert.Equal((rest1, rest2), (result.m_OriginalPositionRect1, result.m_OriginalPositionRect2));
 
         scene.StepSeconds(0.35f);
         Assert.Equal(rest1, result.rectangle1.Transform.LocalPosition);
         Assert.Equal(rest2, result.rectangle2.Transform.LocalPosition);
         Assert.Equal(Vector3.One, result.transCrown.LocalScale);
-        // Each finished tween has cleared its own handle.
-        Assert.Equal((null, null, null, null), (result.m_TweenRect1, result.m_TweenRect2, result.m_TweenText, result.m_TweenCrown));
+        // Each finished tween rests at its end, kept for the next showing.
+        Assert.False(first.m_TweenRect1!.IsPlaying || first.m_TweenRect2!.IsPlaying || first.m_TweenText!.IsPlaying || first.m_TweenCrown!.IsPlaying);
+        Assert.True(first.m_TweenRect1.IsActive && first.m_TweenRect2.IsActive && first.m_TweenText.IsActive && first.m_TweenCrown.IsActive);
         // The button follows the latest showing by a full second.
         scene.StepSeconds(0.5f);
         Assert.False(ScreenScene.IsShown(result.btnNext));
