@@ -57,14 +57,11 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private bool m_IsShowTutorial;
     private bool m_IsHoldPressed;
 
-    private readonly WaitForSeconds m_WaitFirstCount = new(FIRST_COUNT_SECONDS);
-    private readonly WaitForSeconds m_WaitCount = new(COUNT_SECONDS);
-    private readonly WaitForSeconds m_WaitGo = new(GO_SECONDS);
     private Action m_DoubleJumpReward = null!;
     private Action m_SkipReward = null!;
     private Action m_ResetPulseScale = null!;
     private Action m_RaiseButtonPress = null!;
-    private Routine? m_CountDownRoutine;
+    private Sequence? m_CountDown;
     private Sequence? m_Pulse;
 
     public void LocateController() => Controllers.Add(this);
@@ -169,31 +166,48 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     {
         m_InGameGroup.btnDoubleJump.GameObject.SetActive(false);
         m_InGameGroup.btnStart.GameObject.SetActive(false);
-        m_CountDownRoutine = StartRoutine(IECountDown());
+        m_InGameGroup.txtCountDown.GameObject.SetActive(true);
+        m_InGameGroup.txtCountDownFade.GameObject.SetActive(true);
+        ShowCount(3);
+        // The rest of the countdown is one time line, made at the first start and played again.
+        if (m_CountDown is { IsActive: true })
+        {
+            m_CountDown.Restart();
+            return;
+        }
+        m_CountDown = Tweens.Sequence();
+        var at = FIRST_COUNT_SECONDS;
+        m_CountDown.InsertCallback(at, () => ShowCount(2))
+            .InsertCallback(at += COUNT_SECONDS, () => ShowCount(1))
+            .InsertCallback(at += COUNT_SECONDS, ShowGo)
+            .InsertCallback(at + GO_SECONDS, OnCountDownEnd)
+            .SetAutoKill(false);
     }
 
-    private IEnumerator IECountDown()
+    private void ShowCount(int count)
     {
         var group = m_InGameGroup;
-        group.txtCountDown.GameObject.SetActive(true);
-        group.txtCountDownFade.GameObject.SetActive(true);
-        for (var count = 3; count >= 1; count--)
-        {
-            group.txtCountDown.Value = s_CountLabels[count];
-            group.txtCountDownFade.Value = s_CountLabels[count];
-            PulseCountDown();
-            EventController.RaiseEvent(EventList.GamePlay.COUNT_DOWN, new EventParam(s_BoxedCounts[count]));
-            yield return count == 3 ? m_WaitFirstCount : m_WaitCount;
-        }
+        group.txtCountDown.Value = s_CountLabels[count];
+        group.txtCountDownFade.Value = s_CountLabels[count];
+        PulseCountDown();
+        EventController.RaiseEvent(EventList.GamePlay.COUNT_DOWN, new EventParam(s_BoxedCounts[count]));
+    }
+
+    private void ShowGo()
+    {
+        var group = m_InGameGroup;
         group.txtCountDownFade.GameObject.SetActive(false);
         group.txtCountDown.Value = GO_TEXT;
         EventController.RaiseEvent(EventList.GamePlay.COUNT_DOWN, new EventParam(s_BoxedCounts[0]));
-        yield return m_WaitGo;
+    }
+
+    private void OnCountDownEnd()
+    {
+        var group = m_InGameGroup;
         group.txtCountDown.GameObject.SetActive(false);
         group.btnRestart.GameObject.SetActive(true);
         group.btnSkip.GameObject.SetActive(true);
         m_Game.gameState = GameState.Playing;
-        m_CountDownRoutine = null;
     }
 
     private void PulseCountDown()
@@ -239,8 +253,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private void OnResetAll()
     {
         // A countdown of the level being left must not put the new one in play.
-        StopRoutine(m_CountDownRoutine);
-        m_CountDownRoutine = null;
+        m_CountDown?.Pause();
         var group = m_InGameGroup;
         m_GameOverGroup.GameObject.SetActive(false);
         m_GameOverGroup.btnNext.GameObject.SetActive(false);
