@@ -11,7 +11,9 @@ namespace Vesk.Engine;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> m_Stack = new();
+    // The body, and above it the nested iterators it yielded (made only when one is), innermost last.
+    private IEnumerator? m_Body;
+    private Stack<IEnumerator>? m_Nested;
     private int m_ResumeFrame;
     private double m_ScaledUntil = double.NegativeInfinity;
     private double m_RealUntil = double.NegativeInfinity;
@@ -21,7 +23,7 @@ public sealed class Routine
     internal Routine(Behaviour host, IEnumerator body)
     {
         Host = host;
-        m_Stack.Push(body);
+        m_Body = body;
         IsRunning = true;
     }
 
@@ -32,7 +34,8 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        m_Stack.Clear();
+        m_Body = null;
+        m_Nested?.Clear();
         m_Task = null;
         m_Inner = null;
     }
@@ -52,9 +55,9 @@ public sealed class Routine
         m_ScaledUntil = m_RealUntil = double.NegativeInfinity;
         m_Task = null;
         m_Inner = null;
-        while (IsRunning && m_Stack.Count > 0)
+        while (IsRunning && m_Body is not null)
         {
-            var top = m_Stack.Peek();
+            var top = m_Nested is { Count: > 0 } ? m_Nested.Peek() : m_Body;
             bool moved;
             try
             {
@@ -69,7 +72,8 @@ public sealed class Routine
             if (!IsRunning) return;
             if (!moved)
             {
-                m_Stack.Pop();
+                if (m_Nested is { Count: > 0 }) m_Nested.Pop();
+                else m_Body = null;
                 continue;
             }
             switch (top.Current)
@@ -90,7 +94,7 @@ public sealed class Routine
                     m_Inner = inner;
                     return;
                 case IEnumerator nested:
-                    m_Stack.Push(nested);
+                    (m_Nested ??= new Stack<IEnumerator>()).Push(nested);
                     continue;
                 default:
                     m_ResumeFrame = Time.FrameCount + 1;

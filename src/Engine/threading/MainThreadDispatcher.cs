@@ -38,6 +38,25 @@ public sealed class MainThreadDispatcher
         lock (m_Lock) m_Queue.Add(action);
     }
 
+    /// <summary>Calls <paramref name="action"/> with <paramref name="state"/>: at once on the main thread (allocating nothing), else queued.</summary>
+    public void Post<T>(Action<T> action, T state)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!IsMainThread)
+        {
+            Post(Bind(action, state));
+            return;
+        }
+        try
+        {
+            action(state);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "main-thread action");
+        }
+    }
+
     /// <summary>
     /// Runs everything queued so far, in order; actions posted meanwhile wait for the next drain.
     /// A drain asked for by one of the actions does nothing: the running batch must not be swapped out.
@@ -55,6 +74,9 @@ public sealed class MainThreadDispatcher
         m_Running.Clear();
         m_IsDraining = false;
     }
+
+    // Apart, so the main-thread path does not make the captured state.
+    private static Action Bind<T>(Action<T> action, T state) => () => action(state);
 
     private static void Run(Action action)
     {

@@ -23,5 +23,7 @@ public static class MainThread
 
     public static void Post(Action action) => Dispatcher.Post(action);
 
+    public static void Post<T>(Action<T> action, T state) => Dispatcher.Post(action, state);
+
     public static void Drain() => Dispatcher.Drain();
 }

@@ -20,6 +20,8 @@ public sealed partial class ServicesController
     /// <summary>Inside the editor, the answer of <see cref="IsRewardLoaded"/>.</summary>
     public bool m_IsRewardLoaded;
 
+    private Action<AdsEventArgs>? m_OnPlainInterstitial;
+
     /// <summary>
     /// Shows an interstitial unless ads are off or one (or a rewarded video) was shown less than
     /// <paramref name="timeCondition"/> seconds of real time ago; true when a show was attempted. When none is
@@ -55,23 +57,33 @@ public sealed partial class ServicesController
             SafeInvoke(closeCallback);
             return;
         }
-        m_Ads.Show(AdsEnum.INTERSTITIAL, result =>
+        // A level change asks with no callbacks: its handler is made once, so the press that
+        // changes level allocates nothing.
+        var handler = closeCallback is null && canShowCallback is null && cantShowCallback is null
+            ? m_OnPlainInterstitial ??= result => OnInterstitialShown(result, null, null, null)
+            : InterstitialHandler(closeCallback, canShowCallback, cantShowCallback);
+        m_Ads.Show(AdsEnum.INTERSTITIAL, handler);
+    }
+
+    private Action<AdsEventArgs> InterstitialHandler(Action? closeCallback, Action? canShowCallback, Action? cantShowCallback) =>
+        result => OnInterstitialShown(result, closeCallback, canShowCallback, cantShowCallback);
+
+    private void OnInterstitialShown(AdsEventArgs result, Action? closeCallback, Action? canShowCallback, Action? cantShowCallback)
+    {
+        if (result.isSuccess)
         {
-            if (result.isSuccess)
-            {
-                var count = m_EventCount.IncreaseCount(SHOW_FULL_AD_EVENT);
-                PushEvent(SHOW_FULL_AD_EVENT, 1f, null);
-                m_KochavaAnalytic?.PushEventFullAd();
-                lastFullAdsTime = Vesk.Engine.Time.RealtimeSinceStartup;
-                if (count == INTER_MILESTONE) PushEvent(INTER_50_EVENT, 1f, null);
-                SafeInvoke(canShowCallback);
-            }
-            else
-            {
-                SafeInvoke(cantShowCallback);
-            }
-            SafeInvoke(closeCallback);
-        });
+            var count = m_EventCount.IncreaseCount(SHOW_FULL_AD_EVENT);
+            PushEvent(SHOW_FULL_AD_EVENT, 1f, null);
+            m_KochavaAnalytic?.PushEventFullAd();
+            lastFullAdsTime = Vesk.Engine.Time.RealtimeSinceStartup;
+            if (count == INTER_MILESTONE) PushEvent(INTER_50_EVENT, 1f, null);
+            SafeInvoke(canShowCallback);
+        }
+        else
+        {
+            SafeInvoke(cantShowCallback);
+        }
+        SafeInvoke(closeCallback);
     }
 
     /// <summary>

@@ -28,6 +28,24 @@ public sealed class MainThreadDispatcherTests
     }
 
     [Fact]
+    public void APostWithStateRunsAtOnceWithoutAllocatingOnTheMainThreadAndWaitsForTheDrainFromAWorker()
+    {
+        var seen = new List<string>(4);
+        Action<string> note = seen.Add;
+        m_Dispatcher.Post(note, "warm");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_Dispatcher.Post(note, "main");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        OnWorker(() => m_Dispatcher.Post(note, "worker"));
+        Assert.Equal(new[] { "warm", "main" }, seen);
+        Assert.Equal(0, allocated);
+        m_Dispatcher.Drain();
+        Assert.Equal(new[] { "warm", "main", "worker" }, seen);
+    }
+
+    [Fact]
     public void PostsFromOtherThreadsWaitForTheDrainAndRunInOrderOnTheMainThread()
     {
         var order = new List<int>();

@@ -7,14 +7,13 @@ namespace Game.Tests.Gameplay;
 
 public sealed class RaceAllocationTests
 {
-    // Measured 1,168 B to 1,248 B: the level build itself 960 B to 1,040 B (the level's seeded
-    // generator about 310 B, the spawn routine 210 B, the level's analytics record, once per new
-    // obstacle look the first waking of its parts) and the next button's press in the same frame
-    // (about 210 B).
-    private const long LEVEL_START_LIMIT = 1_280;
+    // Measured 888 B to 1,016 B: the level's seeded generator (about 310 B), the spawn routine, the
+    // level's analytics record, once per new obstacle look the first waking of its parts. The next
+    // button's press in the same frame adds nothing.
+    private const long LEVEL_START_LIMIT = 1_024;
 
     [Fact]
-    public void AfterTheFirstRacesRacingFramesAllocateNothingAndALevelStartLittle()
+    public void AfterTheFirstRacesRacingCountdownAndResultFramesAllocateNothingAndALevelStartLittle()
     {
         using var race = new RaceScene(autoplay: true);
         var player = ScreenPlayer.Current!;
@@ -29,6 +28,10 @@ public sealed class RaceAllocationTests
         var levelStarts = new List<long>();
         long levelStart = -1;
         var racingBytes = new List<(int Frame, long Bytes, string Events)>();
+        // The start press, the countdown, and the result screen after the race's last frame.
+        var otherFrames = 0;
+        var startPresses = 0;
+        var otherBytes = new List<(int Frame, long Bytes, string Events)>();
         for (var frame = 0; frame < 2 * 90 * 60 && player.RacesFinished < 4; frame++)
         {
             race.Log.Clear();
@@ -40,6 +43,8 @@ public sealed class RaceAllocationTests
             var events = race.Log.Events;
             var isLevelStart = false;
             var isRaceEnd = false;
+            var isPress = false;
+            var isCount = false;
             for (var i = 0; i < events.Count; i++)
             {
                 var name = events[i].Name;
@@ -49,6 +54,8 @@ public sealed class RaceAllocationTests
                 if (name == EventList.GamePlay.ON_PLAYER_START_JUMP) jumps++;
                 if (name == EventList.GamePlay.ON_PLAYER_JUMP_DONE) landings++;
                 if (name == EventList.GamePlay.PLAYER_COLLISION) hits++;
+                if (name == EventList.GamePlay.BUTTON_PRESS) isPress = true;
+                if (name == EventList.GamePlay.COUNT_DOWN) isCount = true;
             }
             if (isLevelStart && levelStart >= 0)
             {
@@ -60,7 +67,14 @@ public sealed class RaceAllocationTests
                 }
                 continue;
             }
-            if (!wasPlaying || isRaceEnd || race.Model.gameState != GameState.Playing) continue;
+            if (isRaceEnd) continue;
+            if (!wasPlaying || race.Model.gameState != GameState.Playing)
+            {
+                otherFrames++;
+                if (isPress && isCount) startPresses++;
+                if (bytes != 0) otherBytes.Add((race.Host.FramesRun, bytes, string.Join(",", events.ConvertAll(e => e.Name))));
+                continue;
+            }
             racingFrames++;
             if (bytes != 0) racingBytes.Add((race.Host.FramesRun, bytes, string.Join(",", events.ConvertAll(e => e.Name))));
         }
@@ -68,6 +82,8 @@ public sealed class RaceAllocationTests
         Assert.True(player.RacesFinished >= 4, "only " + player.RacesFinished + " races finished");
         Assert.True(racingFrames > 1000 && jumps > 50 && landings > 50, $"too little racing measured: {racingFrames} frames, {jumps} jumps, {landings} landings");
         Assert.True(racingBytes.Count == 0, "racing frames allocated: " + string.Join("; ", racingBytes.ConvertAll(r => r.Frame + ": " + r.Bytes + " B [" + r.Events + "]")));
+        Assert.True(startPresses == 2 && otherFrames > 300, $"too little of the screens measured: {startPresses} start presses, {otherFrames} frames");
+        Assert.True(otherBytes.Count == 0, "countdown or result frames allocated: " + string.Join("; ", otherBytes.ConvertAll(r => r.Frame + ": " + r.Bytes + " B [" + r.Events + "]")));
         Assert.Equal(2, levelStarts.Count);
         Assert.All(levelStarts, bytes => Assert.InRange(bytes, 0, LEVEL_START_LIMIT));
     }

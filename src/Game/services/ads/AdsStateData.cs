@@ -25,7 +25,7 @@ public sealed class AdsStateData
 
     public static void SafeInvoke(Action<AdsEventArgs>? callback, AdsEventArgs args)
     {
-        if (callback is not null) MainThread.Post(() => callback(args));
+        if (callback is not null) MainThread.Post(callback, args);
     }
 
     public static void SafeInvoke(Action? callback)
