@@ -5,7 +5,9 @@ namespace HopRace.UI;
 
 /// <summary>
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
-/// Enter presses the start button or, on the result screen, the next button. Keys reach the buttons
+/// Enter presses the start button or, on the result screen, the next button; Esc quits, except in a
+/// race (from the start press to the result), where it asks first and, asked, closes the question
+/// again. Keys reach the buttons
 /// only where a press could: while the input event system is on and the button is shown. Sits on
 /// the canvas, ahead of the bus in the frame, so a key counts in the frame it goes down.
 /// </summary>
@@ -13,6 +15,7 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
 {
     public InGameGroup inGameGroup = null!;
     public GameOverGroup gameOverGroup = null!;
+    public QuitDialogGroup quitDialogGroup = null!;
 
     private EventTrigger? m_HoldTrigger;
     private bool m_IsHolding;
@@ -20,6 +23,12 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
     public void Update()
     {
         if (!EventSystem.IsInputAllowed)
+        {
+            Release();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
+        if (quitDialogGroup.IsOpen)
         {
             Release();
             return;
@@ -37,6 +46,16 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
         if (inGameGroup.btnStart.IsActiveAndEnabled) inGameGroup.btnStart.Press();
         else if (gameOverGroup.btnNext.IsActiveAndEnabled) gameOverGroup.btnNext.Press();
     }
+
+    private void OnEscape()
+    {
+        if (quitDialogGroup.IsOpen) quitDialogGroup.btnKeepPlaying.Press();
+        else if (IsInRace()) quitDialogGroup.Open();
+        else Application.Quit();
+    }
+
+    // From the start press (countdown included) until the result screen replaces the in-game screen.
+    private bool IsInRace() => inGameGroup.IsActiveAndEnabled && !inGameGroup.btnStart.IsActiveAndEnabled;
 
     protected override void Awake() => m_HoldTrigger = inGameGroup.btnHoldToJump.GetComponent<EventTrigger>();
 

@@ -34,8 +34,10 @@ public static class UIBuilder
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
+        var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
+        var pause = OverlayScreens.BuildPause(world, root);
 
-        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver });
+        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver, quitDialogGroup = quitDialog });
         var group = canvasObj.AddComponent(new UIGroup
         {
             canvas = canvas,
@@ -47,6 +49,8 @@ public static class UIBuilder
             canvasScaler = scaler,
             bottomBannerWhiteBar = whiteBar,
             bottomBannerWhiteBarIOS = whiteBarIOS,
+            pauseScreen = pause,
+            quitDialogGroup = quitDialog,
         });
 
         var controller = new GameObject(world, "UIController");
