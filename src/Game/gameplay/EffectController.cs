@@ -8,8 +8,9 @@ namespace HopRace.Gameplay;
 /// <summary>
 /// Leaves a short-lived effect on the stepping point at every take-off and every landing of
 /// every runner, lent by the scene-object pool and given back after a fixed time, and shows the
-/// scene's victory effect for a while at the end of every race, whoever won. A listener of the
-/// bus; disabling its object stops every pending release and hide.
+/// scene's victory effect for a while at the end of every race, whoever won, until the next level
+/// is built ("GamePlay.INIT" puts it away at once). A listener of the bus; disabling its object
+/// stops every pending release and hide.
 /// </summary>
 public sealed class EffectController : Behaviour, IEventListener, IEventBehaviour, IEventAwake
 {
@@ -25,6 +26,8 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
     private EffectConfig m_EffectConfig = null!;
     private Transform? m_EffectGroup;
     private ParticleSystem? m_EffectVictory;
+    // The victory routines still waiting to hide it; a new level stops them.
+    private readonly List<Routine> m_VictoryRoutines = new();
 
     public bool IsActive() => GameObject.ActiveSelf;
 
@@ -51,7 +54,11 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
         }
         else if (gameEvent == EventList.GamePlay.GAME_OVER && m_EffectVictory is not null)
         {
-            StartRoutine(IEVictory(m_EffectVictory));
+            m_VictoryRoutines.Add(StartRoutine(IEVictory(m_EffectVictory)));
+        }
+        else if (gameEvent == EventList.GamePlay.GAME_INIT && m_EffectVictory is not null)
+        {
+            StopVictory(m_EffectVictory);
         }
     }
 
@@ -83,6 +90,17 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
         victory.GameObject.SetActive(true);
         victory.Play();
         yield return m_VictoryWait;
+        victory.GameObject.SetActive(false);
+        if (m_VictoryRoutines.Count > 0) m_VictoryRoutines.RemoveAt(0);
+    }
+
+    // Confetti of the last race must not fall into the next one.
+    private void StopVictory(ParticleSystem victory)
+    {
+        for (var i = 0; i < m_VictoryRoutines.Count; i++) StopRoutine(m_VictoryRoutines[i]);
+        m_VictoryRoutines.Clear();
+        victory.Stop();
+        victory.Clear();
         victory.GameObject.SetActive(false);
     }
 }
