@@ -40,9 +40,9 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
 
     private Camera? m_Camera;
     private Vector3 m_GlideFrom;
-    private Quaternion m_GlideFromRotation;
+    private Vector2 m_GlideFromAngles;
     private Vector3 m_GlideTo;
-    private Quaternion m_GlideToRotation;
+    private Vector2 m_GlideToAngles;
     private float m_GlideTime = -1f;
 
     public void LocateController() => Controllers.Add(this);
@@ -86,13 +86,16 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
         if (m_CameraTrans is null || main is null) return;
         var winner = main.winnerPos;
         m_GlideTo = winner + new Vector3(0f, RESULT_HEIGHT, -RESULT_DISTANCE);
-        var look = LookRotation(winner + new Vector3(0f, RESULT_LOOK_LIFT, 0f) - m_GlideTo);
+        var look = Angles(winner + new Vector3(0f, RESULT_LOOK_LIFT, 0f) - m_GlideTo);
         // Tilted up, so the winner sits below the middle of the picture.
         var halfView = (m_Camera?.FieldOfView ?? 60f) * 0.5f * MathUtil.DEG_TO_RAD;
-        var tilt = MathF.Atan(-RESULT_WINNER_SCREEN_Y * MathF.Tan(halfView));
-        m_GlideToRotation = look * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
+        m_GlideToAngles = look + new Vector2(0f, MathF.Atan(-RESULT_WINNER_SCREEN_Y * MathF.Tan(halfView)));
         m_GlideFrom = m_CameraTrans.Position;
-        m_GlideFromRotation = m_CameraTrans.Rotation;
+        m_GlideFromAngles = Angles(m_CameraTrans.Forward);
+        // Round the shorter way.
+        var turn = m_GlideToAngles.X - m_GlideFromAngles.X;
+        if (turn > MathF.PI) m_GlideFromAngles.X += 2f * MathF.PI;
+        else if (turn < -MathF.PI) m_GlideFromAngles.X -= 2f * MathF.PI;
         m_GlideTime = 0f;
     }
 
@@ -117,8 +120,18 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
         // Smooth at both ends: away gently, settle gently.
         var eased = t * t * (3f - 2f * t);
         m_CameraTrans.Position = Vector3.Lerp(m_GlideFrom, m_GlideTo, eased);
-        m_CameraTrans.Rotation = Quaternion.Slerp(m_GlideFromRotation, m_GlideToRotation, eased);
+        // Turning by heading and pitch keeps the picture upright all the way round.
+        var angles = Vector2.Lerp(m_GlideFromAngles, m_GlideToAngles, eased);
+        var pitchCos = MathF.Cos(angles.Y);
+        m_CameraTrans.Rotation = LookRotation(new Vector3(MathF.Sin(angles.X) * pitchCos, MathF.Sin(angles.Y), -MathF.Cos(angles.X) * pitchCos));
         if (t >= 1f) m_GlideTime = -1f;
+    }
+
+    // Heading about the upright axis (0 along −z) and pitch above the horizon, radians.
+    private static Vector2 Angles(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        return new Vector2(MathF.Atan2(d.X, -d.Z), MathF.Asin(Math.Clamp(d.Y, -1f, 1f)));
     }
 
     // The rotation that turns a node's facing (−z) along the direction, keeping world up above it.

@@ -71,13 +71,13 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
         PlaceHold(UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 60f + InGameScreen.HOLD_SIZE * 0.5f));
         Place(group.txtCountDown, Centre, new Vector2(0f, 290f));
         Place(group.txtCountDownFade, Centre, new Vector2(0f, 290f));
-        Place(group.btnRestart, TopLeft, new Vector2(150f, -420f));
-        Place(group.btnSkip, TopRight, new Vector2(-150f, -420f));
+        Place(group.btnRestart, TopLeft, new Vector2(150f, -440f));
+        Place(group.btnSkip, TopRight, new Vector2(-150f, -440f));
         PlaceTopBar();
         tutorialTip.AnchoredPosition = new Vector2(-InGameScreen.HAND_X, tutorialTip.AnchoredPosition.Y);
         resultContent.AnchoredPosition = Vector2.Zero;
         resultContent.Transform.LocalScale = Vector3.One;
-        Place(gameOverGroup.btnNext, Centre, new Vector2(0f, -600f), new Vector2(540f, 176f));
+        Place(gameOverGroup.btnNext, UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 80f + 88f), new Vector2(540f, 176f));
     }
 
     // The middle row under the runner: the offer, start, and the hold button at the right; the
