@@ -51,6 +51,10 @@ internal static class InGameScreen
         var hand = Node(world, tutorial.Transform, "Hand", Centre, new Vector2(144f, 200f), new Vector2(0f, InGameGroup.HAND_REST_Y), Top);
         hand.GameObject.AddComponent(new Image { Sprite = UIArt.HAND_SPRITE, RaycastTarget = false });
 
+        var goFlash = Fill(world, root, "GoFlash");
+        var goFlashImage = Paint(goFlash, Color.White);
+        goFlash.GameObject.SetActive(false);
+
         return screen.GameObject.AddComponent(new InGameGroup
         {
             btnJump = jump,
@@ -64,6 +68,7 @@ internal static class InGameScreen
             txtCountDown = countDownText,
             txtCountDownFade = countDownFade,
             txtTut = tipText,
+            imgGoFlash = goFlashImage,
         });
     }
 

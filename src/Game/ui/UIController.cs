@@ -176,6 +176,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         }
         group.txtCountDownFade.GameObject.SetActive(false);
         group.txtCountDown.Value = GO_TEXT;
+        group.FlashGo();
         yield return m_WaitGo;
         group.txtCountDown.GameObject.SetActive(false);
         group.btnRestart.GameObject.SetActive(true);
