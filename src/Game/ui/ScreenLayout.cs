@@ -65,10 +65,11 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
     private void LayOutPortrait(float bottom)
     {
         var group = inGameGroup;
-        Place(group.btnStart, Centre, new Vector2(0f, -200f), new Vector2(620f, 190f));
-        Place(group.btnDoubleJump, Centre, new Vector2(0f, -380f), new Vector2(620f, 130f));
-        FitOffer(52f, -40f, 232f);
-        PlaceHold(UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 60f + InGameScreen.HOLD_SIZE * 0.5f));
+        // Between the runner's feet and the hold button: start, then the offer, both a little flatter than the reference art.
+        Place(group.btnStart, Centre, new Vector2(0f, -172f), new Vector2(620f, 160f));
+        Place(group.btnDoubleJump, Centre, new Vector2(0f, -327f), new Vector2(620f, 110f));
+        FitOffer(50f, -40f, 232f);
+        PlaceHold(UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 135f + InGameScreen.HOLD_SIZE * 0.5f));
         Place(group.txtCountDown, Centre, new Vector2(0f, 290f));
         Place(group.txtCountDownFade, Centre, new Vector2(0f, 290f));
         Place(group.btnRestart, TopLeft, new Vector2(150f, -440f));
