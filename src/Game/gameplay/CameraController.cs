@@ -17,10 +17,10 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
     public const float DISTANCE_BEHIND = 13.5f;
     public const float HEIGHT_ABOVE = 11.5f;
 
-    /// <summary>The result view: this far beyond the finish and this high over the winner, the glide this long.</summary>
+    /// <summary>The result view: this far beyond the finish and this high over the winner; the glide ends before the next button shows.</summary>
     public const float RESULT_DISTANCE = 8f;
     public const float RESULT_HEIGHT = 3.2f;
-    public const float RESULT_GLIDE_SECONDS = 1.4f;
+    public const float RESULT_GLIDE_SECONDS = 0.9f;
 
     /// <summary>Where the winner shows on the result screen: this share of the half-height below the middle, clear of the bands above.</summary>
     public const float RESULT_WINNER_SCREEN_Y = -0.33f;

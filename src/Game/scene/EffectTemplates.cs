@@ -28,14 +28,15 @@ public static class EffectTemplates
         var root = SceneNodes.Node(world, parent, "HitMark");
         var holder = SceneNodes.Node(world, root, "RingHolder");
         var material = new Material("HitRing", Palette.HitRing) { Glossiness = 0f };
-        var ring = Primitive.Create(world, "Ring", EffectMeshes.Ring, material, holder, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f));
+        var ring = Primitive.Create(world, "Ring", EffectMeshes.Ring, material, holder, Vector3.Zero, new Vector3(1.2f, 1f, 1.2f));
         var renderer = ring.GetComponent<MeshRenderer>()!;
         renderer.CastShadows = false;
-        root.GameObject.AddComponent(new EffectPulse { duration = HitMark.LIFETIME, startScale = 0.8f, endScale = 3.4f, color = Palette.HitRing, target = renderer });
+        renderer.ReceiveShadows = false;
+        root.GameObject.AddComponent(new EffectPulse { duration = HitMark.LIFETIME, startScale = 1.2f, endScale = 4.2f, color = Palette.HitRing, target = renderer });
         var sparks = SceneNodes.Node(world, root, "Sparks").GameObject.AddComponent(new ParticleSystem
         {
-            MaxParticles = 40,
-            BurstCount = 28,
+            MaxParticles = 48,
+            BurstCount = 40,
             Duration = 0.1f,
             StartLifetime = 0.55f,
             StartSpeed = 5.5f,
@@ -45,7 +46,7 @@ public static class EffectTemplates
             Gravity = new Vector3(0f, -6f, 0f),
             StartColorChoices = new[] { new Color(1f, 0.25f, 0.2f, 1f), new Color(1f, 0.95f, 0.4f, 1f), new Color(1f, 1f, 1f, 1f) },
             EndTint = new Color(1f, 1f, 1f, 0f),
-            StartSize = 0.28f,
+            StartSize = 0.4f,
             EndSizeScale = 0.5f,
         });
         var mark = root.GameObject.AddComponent(new HitMark { sparks = sparks, ring = holder });

@@ -30,7 +30,7 @@ public static class Palette
     /// <summary>The torso's colour in the flashes of a hit on the player's runner.</summary>
     public static readonly Material HitFlash = new("HitFlash", Color.FromBytes(255, 70, 60)) { Glossiness = 0.2f };
 
-    public static readonly Color HitRing = new(1f, 0.22f, 0.18f, 0.95f);
+    public static readonly Color HitRing = new(1f, 0.16f, 0.12f, 1f);
 
     /// <summary>Paddle colours of the rotor's looks, in look order.</summary>
     public static readonly Material[] RotorLooks = { Rotor, RotorMagenta, RotorLime };

@@ -13,8 +13,11 @@ namespace HopRace.Scene;
 /// </summary>
 public sealed class RunnerHitMoment : Behaviour, IAnimationEventReceiver, IUpdatable
 {
-    public const float FLASH_SECONDS = 0.6f;
+    public const float FLASH_SECONDS = 0.7f;
     public const float FLASH_PERIOD = 0.1f;
+
+    /// <summary>The first part of the flash is steady, so the knock itself is plainly red; then it blinks.</summary>
+    public const float FLASH_STEADY = 0.2f;
     public const float SHAKE_STRENGTH = 0.35f;
     public const float SHAKE_SECONDS = 0.4f;
 
@@ -55,7 +58,8 @@ public sealed class RunnerHitMoment : Behaviour, IAnimationEventReceiver, IUpdat
             EndFlash();
             return;
         }
-        var isLit = (int)((FLASH_SECONDS - m_FlashLeft) / FLASH_PERIOD) % 2 == 0;
+        var age = FLASH_SECONDS - m_FlashLeft;
+        var isLit = age < FLASH_STEADY || (int)((age - FLASH_STEADY) / FLASH_PERIOD) % 2 == 1;
         torso.Material = isLit ? flash : m_Own;
     }
 
