@@ -6,7 +6,8 @@ namespace Vesk.Engine.Raylib;
 
 /// <summary>
 /// Feeds the window's input into the engine once before each frame: the screen size, the primary
-/// pointer (the first touch, else the left mouse button) and the keys the engine knows. Made and
+/// pointer (the first touch, else the left mouse button), the wheel, the keys the engine knows and
+/// the characters typed. Made and
 /// polled by the window host while the window is open. The window reports button states, not
 /// events, so a press released again within one frame is not seen.
 /// </summary>
@@ -24,6 +25,10 @@ public sealed class WindowInput
         (KeyCode.Right, KeyboardKey.Right),
         (KeyCode.Up, KeyboardKey.Up),
         (KeyCode.Down, KeyboardKey.Down),
+        (KeyCode.M, KeyboardKey.M),
+        (KeyCode.Delete, KeyboardKey.Delete),
+        (KeyCode.Home, KeyboardKey.Home),
+        (KeyCode.End, KeyboardKey.End),
     };
 
     private bool m_WasDown;
@@ -43,12 +48,19 @@ public sealed class WindowInput
         if (isDown && !m_WasDown) Input.PushPointerDown(position);
         else if (!isDown && m_WasDown) Input.PushPointerUp(position);
         m_WasDown = isDown;
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0f) Input.PushScroll(wheel);
 
         for (var i = 0; i < s_Keys.Length; i++)
         {
             var (key, native) = s_Keys[i];
             if (IsKeyPressed(native)) Input.PushKeyDown(key);
             if (IsKeyReleased(native)) Input.PushKeyUp(key);
+        }
+        // Characters outside the 16-bit plane (emoji) have no single char and are left out.
+        for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+        {
+            if (codepoint is > 0 and <= char.MaxValue && !char.IsSurrogate((char)codepoint)) Input.PushChar((char)codepoint);
         }
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Vesk.Engine;
 
 /// <summary>
-/// The input state of the current frame: the primary pointer (mouse or first touch) and the
-/// keyboard. Sources push raw changes between frames (the window before each frame, tests and
+/// The input state of the current frame: the primary pointer (mouse or first touch), the mouse
+/// wheel, the keyboard and the characters typed. Sources push raw changes between frames (the window before each frame, tests and
 /// bots whenever they like); the first read inside a frame, or at the latest the end of the
 /// frame, takes everything pushed since, so every reader of a frame sees the same state whatever
 /// the update order. Reads between frames see the frame that just ran. A new world starts released.
@@ -16,11 +16,15 @@ public static class Input
     private static readonly List<PointerEvent> s_PendingPointer = new();
     private static readonly List<(KeyCode Key, bool IsDown)> s_PendingKeys = new();
     private static readonly List<PointerEvent> s_FramePointer = new();
+    private static readonly List<char> s_PendingChars = new();
+    private static readonly List<char> s_FrameChars = new();
     private static readonly bool[] s_KeyHeld = new bool[s_KeyCount];
     private static readonly bool[] s_KeyDown = new bool[s_KeyCount];
     private static readonly bool[] s_KeyUp = new bool[s_KeyCount];
     private static Vector2 s_PendingPosition;
     private static Vector2 s_Position;
+    private static float s_PendingScroll;
+    private static float s_Scroll;
     private static bool s_PointerHeld;
     private static bool s_PointerDown;
     private static bool s_PointerUp;
@@ -74,6 +78,32 @@ public static class Input
         return s_FramePointer[index];
     }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the user).</summary>
+    public static float ScrollDelta
+    {
+        get
+        {
+            Latch();
+            return s_Scroll;
+        }
+    }
+
+    /// <summary>The characters typed this frame, in the order they were typed.</summary>
+    public static int TypedCharCount
+    {
+        get
+        {
+            Latch();
+            return s_FrameChars.Count;
+        }
+    }
+
+    public static char GetTypedChar(int index)
+    {
+        Latch();
+        return s_FrameChars[index];
+    }
+
     public static bool GetKey(KeyCode key)
     {
         Latch();
@@ -109,6 +139,21 @@ public static class Input
         s_PendingPosition = position;
     }
 
+    /// <summary>Wheel notches turned since the last frame; several pushes add up.</summary>
+    public static void PushScroll(float notches)
+    {
+        if (!float.IsFinite(notches)) return;
+        Watch();
+        s_PendingScroll += notches;
+    }
+
+    /// <summary>A character typed (after the keyboard layout), for text entry.</summary>
+    public static void PushChar(char character)
+    {
+        Watch();
+        s_PendingChars.Add(character);
+    }
+
     public static void PushKeyDown(KeyCode key) => PushKey(key, true);
 
     public static void PushKeyUp(KeyCode key) => PushKey(key, false);
@@ -119,8 +164,11 @@ public static class Input
         s_PendingPointer.Clear();
         s_PendingKeys.Clear();
         s_FramePointer.Clear();
+        s_PendingChars.Clear();
+        s_FrameChars.Clear();
         Release();
         s_PendingPosition = s_Position = Vector2.Zero;
+        s_PendingScroll = s_Scroll = 0f;
         s_LatchedWorld = null;
         s_LatchedFrame = -1;
     }
@@ -154,6 +202,8 @@ public static class Input
         {
             Release();
             s_FramePointer.Clear();
+            s_FrameChars.Clear();
+            s_Scroll = 0f;
             s_LatchedWorld = world;
             s_LatchedFrame = -1;
         }
@@ -191,6 +241,11 @@ public static class Input
             else s_KeyUp[index] = true;
         }
         s_PendingKeys.Clear();
+        s_FrameChars.Clear();
+        s_FrameChars.AddRange(s_PendingChars);
+        s_PendingChars.Clear();
+        s_Scroll = s_PendingScroll;
+        s_PendingScroll = 0f;
     }
 
     private static void Release()

@@ -12,4 +12,8 @@ public enum KeyCode
     Right,
     Up,
     Down,
+    M,
+    Delete,
+    Home,
+    End,
 }

@@ -111,6 +111,31 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void TypedCharactersAndWheelTurnsBelongToTheNextFrameOnlyInOrder()
+    {
+        var typed = new List<string>();
+        var probe = m_Host.World.Make("typist").AddComponent<TickProbe>();
+        probe.UpdateHook = _ =>
+        {
+            var text = "";
+            for (var i = 0; i < Input.TypedCharCount; i++) text += Input.GetTypedChar(i);
+            typed.Add(text + "|" + Input.ScrollDelta);
+        };
+        Input.PushChar('h');
+        Input.PushScroll(1f);
+        Input.PushChar('é');
+        Input.PushScroll(-0.5f);
+        Input.PushChar('!');
+        m_Host.Step();
+        Input.PushScroll(float.NaN);
+        m_Host.Step();
+        Input.PushChar('x');
+        m_Host.Step();
+
+        Assert.Equal(new[] { "hé!|0.5", "|0", "x|0" }, typed);
+    }
+
+    [Fact]
     public void ANewWorldStartsWithThePointerAndKeysReleased()
     {
         Input.PushPointerDown(Vector2.Zero);
