@@ -38,6 +38,8 @@ public sealed class HitMomentTests : IDisposable
             var runner = main.playerTrans.Position;
             Assert.Equal(new Vector3(runner.X + offset.X, m_Scene.Camera.Position.Y, runner.Z + offset.Z), m_Scene.Camera.Position);
             if (main.playerMesh.Material == Palette.HitFlash) flashed++;
+            // The knock itself is steadily red; the blinking comes after.
+            if (frame >= 1 && frame < 10) Assert.Equal(Palette.HitFlash, main.playerMesh.Material);
             if (Camera.DrawOffset != Vector3.Zero) shaken++;
             largest = MathF.Max(largest, Camera.DrawOffset.Length());
             if (frame == 2)
@@ -48,8 +50,8 @@ public sealed class HitMomentTests : IDisposable
             }
         }
 
-        // A flash of 0.6 s lit every other 0.1 s: about half of its 36 frames.
-        Assert.InRange(flashed, 12, 24);
+        // 0.2 s steady, then lit in two of the five tenths of the remaining 0.5 s: about 24 frames.
+        Assert.InRange(flashed, 20, 28);
         Assert.InRange(shaken, 18, 26);
         Assert.InRange(largest, 0.05f, RunnerHitMoment.SHAKE_STRENGTH);
         Assert.Equal(own, main.playerMesh.Material);
