@@ -62,19 +62,22 @@ public sealed class LayoutWindowTests
         string? shot;
         using (var run = new WindowRun(folder, 540, 960))
         {
+            var hitAt = -1;
             var moment = new Moment(run.Folder["hit.png"], frame =>
             {
                 var game = Pool.Get<Game>()!;
-                if (frame == 30)
+                // Started as a player starts, the runner is hit half a second into the race.
+                if (frame == 20) Pool.Get<UIGroup>()!.inGameGroup.btnStart.Press();
+                if (hitAt < 0 && game.gameState == GameState.Playing && frame > 20)
                 {
-                    game.gameState = GameState.Playing;
-                    game.GetPlayer(game.mainPlayerId)!.OnSetCollision();
+                    hitAt = frame + 30;
                 }
-                return frame == 37;
+                if (frame == hitAt) game.GetPlayer(game.mainPlayerId)!.OnSetCollision();
+                return hitAt > 0 && frame == hitAt + 7;
             });
             run.Host.AddOverlay(moment);
             run.Host.Load(MainScene.Definition);
-            run.Host.Run(600);
+            run.Host.Run(900);
             shot = moment.Shot;
             Keep(new Dictionary<string, string> { ["hit"] = shot! }, "feel-");
         }
