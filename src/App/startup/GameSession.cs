@@ -37,18 +37,24 @@ public static class GameSession
 
         Application.DataPath = dataDir;
         Application.IsEditor = options.Editor;
-        Preferences.Open(dataDir);
+        // The log comes first, so whatever fails from here on (a damaged preference file among it) is told.
         Log.Filter = options.Editor ? LogFilter.All : LogFilter.WarningsAndErrors;
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE_NAME));
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE_NAME), error);
         var consoleLog = new ConsoleLogSink();
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
         try
         {
+            Preferences.Open(dataDir);
             PendingFeatures.Report(options, output);
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
             if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
             return RunHost(options, output, error);
+        }
+        catch (InvalidConfigurationException exception)
+        {
+            Log.Error("Hop Race cannot start: " + exception.Message);
+            return ExitCodes.INVALID_CONFIGURATION;
         }
         catch (Exception exception)
         {

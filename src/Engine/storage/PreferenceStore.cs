@@ -6,8 +6,9 @@ namespace Vesk.Engine;
 
 /// <summary>
 /// Ints, floats and strings by key, kept in memory and written to one file by <see cref="Save"/>
-/// as an atomic replace (temporary file, flush to disk, rename). A damaged file is set aside as
-/// "*.corrupt" and the store starts empty with an error in the log. Safe from any thread.
+/// as an atomic replace (a temporary file of a new name created exclusively, flushed to disk, renamed
+/// over the file, the folder flushed). A damaged file is set aside under a name of its own (see
+/// <see cref="Quarantine"/>) and the store starts empty with an error in the log. Safe from any thread.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -21,9 +22,14 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, (string Type, string Value)> m_Values = new(StringComparer.Ordinal);
     private bool m_IsDirty;
 
+    public const string TEMPORARY_SUFFIX = ".tmp-";
+    private const int TEMPORARY_ATTEMPTS = 8;
+
     public PreferenceStore(string path)
     {
         Path = path;
+        NextTemporaryPath = RandomTemporaryPath;
+        RemoveStaleTemporaries();
         Load();
     }
 
@@ -85,34 +91,99 @@ public sealed class PreferenceStore
                 bytes = Serialize();
                 m_IsDirty = false;
             }
-            var temp = Path + ".tmp";
+            string? temp = null;
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(bytes);
-                    stream.Flush(true);
-                }
+                var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+                Directory.CreateDirectory(folder);
+                temp = WriteTemporary(bytes);
                 File.Move(temp, Path, true);
+                temp = null;
+                if (!DirectorySync.Flush(folder)) Log.Warning("preferences folder " + folder + " could not be flushed after the save");
                 return true;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 lock (m_Lock) m_IsDirty = true;
-                DeleteTemporary(temp);
+                if (temp is not null) DeleteTemporary(temp);
                 Log.Error("preferences could not be saved to " + Path + ": " + exception.Message);
                 return false;
             }
         }
     }
 
+    /// <summary>Makes the next temporary file's path; tests may put something in its way.</summary>
+    internal Func<string> NextTemporaryPath { get; set; }
+
+    // Created new and exclusively: a file or link already at the name is never opened, let alone followed.
+    private string WriteTemporary(byte[] bytes)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var temp = NextTemporaryPath();
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < TEMPORARY_ATTEMPTS - 1 && (File.Exists(temp) || Directory.Exists(temp) || IsLink(temp)))
+            {
+                continue;
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(bytes);
+                    stream.Flush(true);
+                }
+                return temp;
+            }
+            catch
+            {
+                DeleteTemporary(temp);
+                throw;
+            }
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private string RandomTemporaryPath() => Path + TEMPORARY_SUFFIX + Guid.NewGuid().ToString("N");
+
+    // A save cut short by a kill leaves its temporary file; one data folder has one game, so none is in use.
+    private void RemoveStaleTemporaries()
+    {
+        string[] stale;
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+            if (!Directory.Exists(folder)) return;
+            stale = Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + TEMPORARY_SUFFIX + "*");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        for (var i = 0; i < stale.Length; i++) DeleteTemporary(stale[i]);
+    }
+
     private static void DeleteTemporary(string temp)
     {
         try
         {
-            // Only a file of ours; anything else in the way is left for the user.
-            if (File.Exists(temp)) File.Delete(temp);
+            // A link is removed itself, never what it points at.
+            if (File.Exists(temp) || IsLink(temp)) File.Delete(temp);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -197,11 +268,10 @@ public sealed class PreferenceStore
 
     private void SetAside(string reason)
     {
-        var corrupt = Path + ".corrupt";
         try
         {
-            File.Move(Path, corrupt, true);
-            Log.Error("preferences file " + Path + " is damaged (" + reason + "); kept as " + corrupt + ", starting empty");
+            var copy = Quarantine.MoveAside(Path);
+            Log.Error("preferences file " + Path + " is damaged (" + reason + "); kept as " + copy + ", starting empty");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

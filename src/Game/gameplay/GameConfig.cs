@@ -5,12 +5,13 @@ namespace HopRace.Gameplay;
 /// <summary>
 /// The race's tunable values and template references, a designer asset read when the scene is
 /// built and published in the shared store by the data controller; never changed at run time.
+/// The numbers' initial values are the shipped defaults that stand in for a refused value.
 /// </summary>
 public sealed class GameConfig
 {
     public ObjectTemplate? playerPrefab;
-    public float arcHeightJump;
-    public float playerMoveSpeed;
+    public float arcHeightJump = 2.5f;
+    public float playerMoveSpeed = 10f;
     public List<ObjectTemplate> listRoad = new();
     public Material? mainPlayerMat;
     public List<Material> listAIMat = new();
@@ -20,4 +21,12 @@ public sealed class GameConfig
 
     /// <summary>One of the water colours, drawn from the general random source so plays of a level differ.</summary>
     public Color GetRandomWaterColor() => listWaterColor[GlobalRandom.Range(0, listWaterColor.Count)];
+
+    /// <summary>Puts every number in its range: a jump needs a forward speed and an arc a runner can clear.</summary>
+    public void Validate(ConfigCheck check)
+    {
+        var shipped = new GameConfig();
+        arcHeightJump = check.Range(nameof(arcHeightJump), arcHeightJump, 0.1f, 20f, shipped.arcHeightJump);
+        playerMoveSpeed = check.Range(nameof(playerMoveSpeed), playerMoveSpeed, 0.5f, 100f, shipped.playerMoveSpeed);
+    }
 }

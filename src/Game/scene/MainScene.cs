@@ -25,12 +25,20 @@ public static class MainScene
 
     private static void Build(World world, bool autoplay)
     {
+        // The configurations first: one that cannot give a race stops the build before anything exists.
+        var library = SceneLibrary.Default;
+        var data = new DataController
+        {
+            m_GameConfig = ConfigAssets.LoadGameConfig(library),
+            m_ObstacleCofig = ConfigAssets.LoadObstacleConfig(library),
+            m_EffectConfig = ConfigAssets.LoadEffectConfig(library),
+        };
         PhysicsLayers.Setup();
         BuildStaticControllers(world);
         // Nothing wakes before the build ends, so the bus's node can take the water controllers
         // while the gameplay group is built; the bus itself is added last, onto a complete scene.
         var bus = new GameObject(world, "EventController");
-        BuildGamePlayControllers(world, bus.Transform);
+        BuildGamePlayControllers(world, bus.Transform, data);
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
         UIBuilder.Build(world, sceneRoot.Transform, bus.Transform);
@@ -39,15 +47,9 @@ public static class MainScene
     }
 
     // The data controller first: the others read the configurations and the player record it publishes.
-    private static void BuildGamePlayControllers(World world, Transform bus)
+    private static void BuildGamePlayControllers(World world, Transform bus, DataController data)
     {
-        var library = SceneLibrary.Default;
-        Child(world, bus, "DataController").GameObject.AddComponent(new DataController
-        {
-            m_GameConfig = ConfigAssets.LoadGameConfig(library),
-            m_ObstacleCofig = ConfigAssets.LoadObstacleConfig(library),
-            m_EffectConfig = ConfigAssets.LoadEffectConfig(library),
-        });
+        Child(world, bus, "DataController").GameObject.AddComponent(data);
         Child(world, bus, "GameController").GameObject.AddComponent<GameController>();
         Child(world, bus, "SpawnController").GameObject.AddComponent<SpawnController>();
         Child(world, bus, "MoveAndRotatePlayerController").GameObject.AddComponent<MoveAndRotatePlayerController>();

@@ -28,20 +28,30 @@ public sealed class ServicesConfig
     /// <summary>The IP-geolocation host that answers "/json/".</summary>
     public string locationHost = "";
 
-    /// <summary>The configuration asset, or the defaults with an error in the log when it is missing or unreadable.</summary>
-    public static ServicesConfig Load(IJsonService json, string assetPath = ASSET_PATH)
+    /// <summary>Seconds an HTTP request of a service may take before it counts as a network error.</summary>
+    public float httpTimeoutSeconds = 10f;
+
+    /// <summary>Largest HTTP answer a service reads, in bytes; a longer one is refused unread.</summary>
+    public int httpMaxResponseBytes = 64 * 1024;
+
+    public TimeSpan HttpTimeout => TimeSpan.FromSeconds(httpTimeoutSeconds);
+
+    /// <summary>The configuration asset, or the defaults with an error in the log when it is missing or unreadable; every value refused keeps its default.</summary>
+    public static ServicesConfig Load(string assetPath = ASSET_PATH)
     {
         var text = Assets.ReadText(assetPath);
-        if (text is null) return new ServicesConfig();
-        try
-        {
-            return json.FromJson<ServicesConfig>(text) ?? new ServicesConfig();
-        }
-        catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or System.Text.Json.JsonException)
-        {
-            Log.Error("services configuration " + assetPath + " is invalid: " + exception.Message);
-            return new ServicesConfig();
-        }
+        return text is null ? new ServicesConfig() : Parse(text, assetPath);
+    }
+
+    public static ServicesConfig Parse(string text, string assetPath = ASSET_PATH)
+    {
+        var check = new ConfigCheck(assetPath);
+        var config = ConfigReader.Parse<ServicesConfig>(text, check) ?? new ServicesConfig();
+        var shipped = new ServicesConfig();
+        config.bundleVersion = check.Range(nameof(bundleVersion), config.bundleVersion, 0, int.MaxValue, shipped.bundleVersion);
+        config.httpTimeoutSeconds = check.Range(nameof(httpTimeoutSeconds), config.httpTimeoutSeconds, 0.5f, 120f, shipped.httpTimeoutSeconds);
+        config.httpMaxResponseBytes = check.Range(nameof(httpMaxResponseBytes), config.httpMaxResponseBytes, 1024, 16 * 1024 * 1024, shipped.httpMaxResponseBytes);
+        return config;
     }
 
     /// <summary>An identifier per platform.</summary>

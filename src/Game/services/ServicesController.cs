@@ -160,12 +160,12 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
         if (isInit) return;
         isInit = true;
         m_Json = new JsonDotNetModule();
-        config ??= ServicesConfig.Load(m_Json);
+        config ??= ServicesConfig.Load();
         m_Time = new TimeModule();
         m_DataNormal = new PlayerPrefsModule(m_Json);
         m_DataSecure = new SecurePlayerPrefsModule(m_Json, SecureStoreKeys.Load());
-        m_Location = new UserLocationIP(this, m_Json, Config.locationHost);
-        m_TimeServer = new TimeServerModule(this, Config.timeServerHost);
+        m_Location = new UserLocationIP(this, m_Json, Config.locationHost) { RequestTimeout = Config.HttpTimeout, MaxResponseBytes = Config.httpMaxResponseBytes };
+        m_TimeServer = new TimeServerModule(this, Config.timeServerHost) { RequestTimeout = Config.HttpTimeout, MaxResponseBytes = Config.httpMaxResponseBytes };
         m_EventCount = new EventCountModule(m_DataNormal);
         m_ServiceData = m_DataSecure.GetObject(SERVICE_DATA_KEY, new ServiceData());
         Pool.Set(m_ServiceData);

@@ -71,8 +71,7 @@ public sealed class AttributionSdk
             if (m_IsStarting || m_IsInitialized) return;
             m_IsStarting = true;
         }
-        var worker = new Thread(RunStart) { IsBackground = true, Name = "attribution sdk start" };
-        worker.Start();
+        WorkerThread.Start("attribution sdk start", RunStart);
     }
 
     public AttributionEvent CreateEvent(AttributionEventType type) => new(type);

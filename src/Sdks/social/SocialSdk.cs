@@ -46,8 +46,7 @@ public sealed class SocialSdk
             if (m_IsInitializing) return;
             m_IsInitializing = true;
         }
-        var worker = new Thread(RunInit) { IsBackground = true, Name = "social sdk init" };
-        worker.Start();
+        WorkerThread.Start("social sdk init", RunInit);
     }
 
     public void ActivateApp()

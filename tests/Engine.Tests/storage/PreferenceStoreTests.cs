@@ -153,8 +153,9 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("coins", 100);
         Assert.True(store.Save());
         var before = File.ReadAllBytes(StorePath);
-        // A folder where the temporary file should go makes the write fail.
-        Directory.CreateDirectory(StorePath + ".tmp");
+        // A temporary file in a folder that does not exist makes the write fail.
+        var makeTemporary = store.NextTemporaryPath;
+        store.NextTemporaryPath = () => m_Folder.File("missing/prefs.json.tmp-x");
 
         store.SetInt("coins", 250);
         Assert.False(store.Save());
@@ -163,7 +164,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(100, Reopen().GetInt("coins"));
         Assert.True(m_Log.CountAtLeast(LogLevel.Error) > 0);
 
-        Directory.Delete(StorePath + ".tmp");
+        store.NextTemporaryPath = makeTemporary;
         Assert.True(store.Save());
         Assert.Equal(250, Reopen().GetInt("coins"));
         Assert.Equal(new[] { "prefs.json" }, m_Folder.FileNames());
@@ -179,8 +180,47 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.False(store.Save());
 
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Equal(new[] { "prefs.json" }, m_Folder.FileNames());
         Assert.True(m_Log.CountAtLeast(LogLevel.Error) > 0);
+    }
+
+    [Fact]
+    public void ALinkPlantedWhereTheTemporaryFileGoesIsNeverFollowed()
+    {
+        var target = m_Folder.File("target.txt");
+        File.WriteAllText(target, "not yours");
+        // The old fixed temporary name, and the name the next save picks first.
+        File.CreateSymbolicLink(StorePath + ".tmp", target);
+        var store = Reopen();
+        // Planted after the open, which clears old temporary names.
+        var planted = StorePath + PreferenceStore.TEMPORARY_SUFFIX + "planted";
+        File.CreateSymbolicLink(planted, target);
+        var picks = new Queue<string>(new[] { planted, StorePath + PreferenceStore.TEMPORARY_SUFFIX + "fresh" });
+        store.NextTemporaryPath = picks.Dequeue;
+
+        store.SetInt("level", 7);
+        Assert.True(store.Save());
+
+        Assert.Equal("not yours", File.ReadAllText(target));
+        Assert.Equal(7, Reopen().GetInt("level"));
+        Assert.Equal(target, new FileInfo(StorePath + ".tmp").LinkTarget);
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByAKilledSaveAreRemovedAtTheNextOpen()
+    {
+        var store = Reopen();
+        store.SetInt("level", 2);
+        Assert.True(store.Save());
+        File.WriteAllText(StorePath + PreferenceStore.TEMPORARY_SUFFIX + "0123", "{ half a sa");
+        var target = m_Folder.File("target.txt");
+        File.WriteAllText(target, "not yours");
+        File.CreateSymbolicLink(StorePath + PreferenceStore.TEMPORARY_SUFFIX + "4567", target);
+
+        Assert.Equal(2, Reopen().GetInt("level"));
+
+        Assert.Equal(new[] { "prefs.json", "target.txt" }, m_Folder.FileNames());
+        Assert.Equal("not yours", File.ReadAllText(target));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -209,8 +249,12 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(0, store.Count);
         Assert.True(m_Log.CountAtLeast(LogLevel.Error) == 1, damage + ": expected one error in the log");
-        Assert.True(m_Log.Contains(LogLevel.Error, "prefs.json.corrupt"));
-        Assert.Equal(content, File.ReadAllBytes(StorePath + ".corrupt"));
+        var copy = Assert.Single(Quarantine.CopiesOf(StorePath));
+        Assert.StartsWith(StorePath + ".corrupt-", copy);
+        // The one error names the damaged file and where its copy is.
+        Assert.True(m_Log.Contains(LogLevel.Error, "preferences file " + StorePath + " is damaged"));
+        Assert.True(m_Log.Contains(LogLevel.Error, "kept as " + copy));
+        Assert.Equal(content, File.ReadAllBytes(copy));
         Assert.False(File.Exists(StorePath));
 
         store.SetInt("level", 3);
@@ -218,7 +262,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var reopened = Reopen();
         Assert.Equal(3, reopened.GetInt("level"));
         Assert.Equal(1, m_Log.CountAtLeast(LogLevel.Error));
-        Assert.Equal(new[] { "prefs.json", "prefs.json.corrupt" }, m_Folder.FileNames());
+        Assert.Equal(new[] { "prefs.json", Path.GetFileName(copy) }, m_Folder.FileNames());
     }
 
     [Fact]

@@ -49,19 +49,38 @@ public class ConfigAssetTests
     }
 
     [Theory]
+    [InlineData("{ \"arcHeightJump\": \"high\", \"playerMoveSpeed\": 4 }", "arcHeightJump")]
+    [InlineData("{ \"arcHeigthJump\": 2, \"playerMoveSpeed\": 4 }", "arcHeigthJump")]
+    [InlineData("{ \"listWaterColor\": [ \"blue\", \"#FF8000\" ], \"playerMoveSpeed\": 4 }", "listWaterColor[0]")]
+    [InlineData("{ \"playerPrefab\": 3, \"playerMoveSpeed\": 4 }", "playerPrefab")]
+    [InlineData("{ \"playerPrefab\": null, \"playerMoveSpeed\": 4 }", "playerPrefab")]
+    [InlineData("{ \"listRoad\": null, \"playerMoveSpeed\": 4 }", "listRoad")]
+    public void ARefusedValueIsReportedByKeyAndTheOthersAreKept(string text, string key)
+    {
+        using var log = new LogCapture();
+
+        var config = ConfigAssets.Parse<GameConfig>(text, "config/test.json", SceneLibrary.Default);
+
+        Assert.Equal(4f, config.playerMoveSpeed);
+        Assert.Null(config.playerPrefab);
+        Assert.NotNull(config.listRoad);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("configuration config/test.json: " + key, StringComparison.Ordinal));
+        if (key.StartsWith("listWaterColor", StringComparison.Ordinal)) Assert.Equal(Color.FromBytes(255, 128, 0), Assert.Single(config.listWaterColor));
+    }
+
+    [Theory]
     [InlineData("{ \"arcHeightJump\": ")]
-    [InlineData("{ \"arcHeigthJump\": 2 }")]
-    [InlineData("{ \"listWaterColor\": [ \"blue\" ] }")]
-    [InlineData("{ \"playerPrefab\": 3 }")]
-    public void ABrokenAssetIsReportedAndGivesAnEmptyConfiguration(string text)
+    [InlineData("[ 1 ]")]
+    [InlineData("")]
+    public void TextThatIsNoJsonObjectGivesTheDefaults(string text)
     {
         using var log = new LogCapture();
 
         var config = ConfigAssets.Parse<GameConfig>(text, "config/test.json", SceneLibrary.Default);
 
         Assert.Null(config.playerPrefab);
-        Assert.Empty(config.listWaterColor);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("configuration config/test.json is invalid", StringComparison.Ordinal));
+        Assert.Equal(10f, config.playerMoveSpeed);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("configuration config/test.json is not", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -69,6 +69,7 @@ public sealed class AnalyticABTestModuleTests : IDisposable
         { "sizes differ", Test(events: ["a", "b"], ratios: [1, 1, 1]), ["AB Event array and ratio array are not same size:ab_jump"], [] },
         { "weights add to zero", Test(ratios: [0, 0]), ["AB Sum ratio = 0:ab_jump"], ["AB ratio = 0: ab_jump,small (warning)", "AB ratio = 0: ab_jump,large (warning)"] },
         { "forced index outside", new ABTestConfig { KeyName = "ab_jump", IsActive = true, ListEventsAB = ["a"], ListRandomRatio = [1], IsForceValue = true, ForceValue = 1 }, ["AB Force value out of range:ab_jump"], [] },
+        { "negative weight", Test(ratios: [-1, 3]), ["AB ratio below 0: ab_jump,small"], [] },
         { "several faults", Test("", ["", "x"], [0]), ["AB Key name is empty", "AB event name is empty:", "AB Event array and ratio array are not same size:", "AB Sum ratio = 0:"], ["AB ratio = 0: , (warning)"] },
     };
 
@@ -115,7 +116,8 @@ public sealed class AnalyticABTestModuleTests : IDisposable
         SetUp(Test(events: ["a", "a"]));
 
         var exit = Assert.Single(m_Exits);
-        Assert.Equal(AnalyticABTestModule.INVALID_CONFIG_EXIT_CODE, exit.Code);
+        // 4: an invalid configuration, apart from 3 (another instance runs).
+        Assert.Equal(4, exit.Code);
         Assert.True(exit.ErrorsLogged >= 2, "the validation error and the reason for ending come first");
         Assert.Equal("AB Duplicate event name:ab_jump", m_Log.Messages(LogLevel.Error)[0]);
     }

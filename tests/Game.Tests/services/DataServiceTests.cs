@@ -67,7 +67,17 @@ public sealed class DataServiceTests : IDisposable
         var fallback = new ServiceData();
 
         Assert.Same(fallback, store.GetObject("ServiceData", fallback));
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("stored object under ServiceData could not be read", StringComparison.Ordinal));
+        Assert.Same(fallback, store.GetObject("ServiceData", fallback));
+
+        // Told once, and the text kept before the next save can overwrite it: the secure store keeps it as stored, encrypted.
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        var expected = kind == "secure" ? "secure record ServiceData is not a readable record and reads as absent; its stored text is kept in "
+            : "stored object under ServiceData could not be read (";
+        Assert.StartsWith(expected, error);
+        var copy = error[(error.IndexOf(" kept in ", StringComparison.Ordinal) + " kept in ".Length)..];
+        var kept = File.ReadAllText(copy);
+        if (kind == "secure") Assert.DoesNotContain("maybe", kept);
+        else Assert.Equal("{\"isInterFallbackForReward\": maybe", kept);
     }
 
     [Theory]

@@ -281,13 +281,13 @@ public sealed class ServicesControllerTests : IDisposable
 
         run.Load(hub => hub.ExitProcess = exits.Add);
 
-        Assert.Equal([AnalyticABTestModule.INVALID_CONFIG_EXIT_CODE], exits);
+        Assert.Equal([4], exits);
     }
 
     [Fact]
     public void TheShippedConfigurationAssignsAndAnnouncesAVariantOnAFirstRun()
     {
-        var shipped = ServicesConfig.Load(new JsonDotNetModule());
+        var shipped = ServicesConfig.Load();
         using var log = new LogCapture();
         using var run = Run(isEditor: true, shipped);
 

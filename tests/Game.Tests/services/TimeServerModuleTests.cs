@@ -85,7 +85,8 @@ public sealed class TimeServerModuleTests : IDisposable
         Assert.True(m_Routines.StepUntil(() => answer is not null));
         Assert.Equal(expected, answer);
         Assert.Equal(expected, module.IsHaveTimeNow());
-        Assert.Contains("TimeServer: " + body, m_Log.Messages());
+        // The size is logged, never the body itself.
+        Assert.Contains("TimeServer: status 200, " + body.Length + " characters", m_Log.Messages());
         if (expected) Assert.Equal(DateTime.UnixEpoch.AddSeconds(seconds), module.GetTimeNow());
         else Assert.Contains("error to long", m_Log.Messages(LogLevel.Error));
     }

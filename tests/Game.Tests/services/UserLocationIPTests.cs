@@ -71,19 +71,12 @@ public sealed class UserLocationIPTests : IDisposable
         Assert.True(location.IsRegionGDPR());
     }
 
-    public static TheoryData<string, bool> Failures => new()
-    {
-        { "null", false },
-        { "garbage body", false },
-        { "a list", false },
-        { "status 500", true },
-        { "connection refused", true },
-        { "never answers", true },
-    };
+    public static TheoryData<string> Failures => new() { "null", "garbage body", "a list", "status 500", "connection refused", "never answers" };
 
+    // Every failure is an error in the log, an unreadable answer too.
     [Theory]
     [MemberData(nameof(Failures))]
-    public void AFailedLookupAnswersFalseAndKeepsThePreviousRecord(string failure, bool isLoggedAsError)
+    public void AFailedLookupAnswersFalseAndKeepsThePreviousRecord(string failure)
     {
         using var good = new LoopbackHttpServer(200, Answer("fr"));
         using var http = failure switch
@@ -103,10 +96,38 @@ public sealed class UserLocationIPTests : IDisposable
         Assert.False(Lookup(failing));
         Assert.False(failing.IsHasInfo());
         Assert.Equal("", failing.GetCountryCode());
-        Assert.Equal(isLoggedAsError, m_Log.Messages(LogLevel.Error).Exists(m => m.StartsWith("Error get location info: ", StringComparison.Ordinal)));
+        Assert.Contains(m_Log.Messages(LogLevel.Error), m => m.StartsWith("Error get location info: ", StringComparison.Ordinal));
 
         Assert.Equal("fr", location.GetCountryCode());
         Assert.Equal("gdpr", location.GetRegion());
+    }
+
+    [Fact]
+    public void TheLogHoldsSizesAndStatusNeverTheAddressOrCountry()
+    {
+        using var http = new LoopbackHttpServer(200, Answer("de"));
+        var location = Make(http.BaseUrl);
+
+        Assert.True(Lookup(location));
+
+        var log = string.Join("\n", m_Log.Messages());
+        Assert.Equal("203.0.113.9", location.GetAddressInfo());
+        Assert.DoesNotContain("203.0.113.9", log);
+        Assert.DoesNotContain("Somewhere", log);
+        Assert.DoesNotContain("\"de\"", log);
+        Assert.Contains("location answer: status 200, " + Answer("de").Length + " characters", m_Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void AnAnswerOverTheCapIsAnErrorAndKeepsNothing()
+    {
+        using var http = new LoopbackHttpServer(200, Answer("de") + new string(' ', 5000));
+        var location = new UserLocationIP(m_Routines.Behaviour, new JsonDotNetModule(), http.BaseUrl) { MaxResponseBytes = 4096 };
+
+        Assert.False(Lookup(location));
+
+        Assert.False(location.IsHasInfo());
+        Assert.Contains("Error get location info: answer larger than 4096 bytes refused", m_Log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -12,7 +12,8 @@ public sealed class AnalyticABTestModule : IAnalyticABTestService
 {
     public const string PREFIX = "AB ";
     public const string VERSION_PREFIX = "Ver";
-    public const int INVALID_CONFIG_EXIT_CODE = 3;
+    /// <summary>The exit code of an invalid configuration, apart from "another instance runs" and plain failures.</summary>
+    public const int INVALID_CONFIG_EXIT_CODE = InvalidConfigurationException.EXIT_CODE;
 
     private readonly IDataService m_Data;
     private readonly Dictionary<string, ABTestConfig> m_Configs = new(StringComparer.Ordinal);
@@ -91,7 +92,7 @@ public sealed class AnalyticABTestModule : IAnalyticABTestService
         return GlobalRandom.Range(0, itemLength);
     }
 
-    private bool Validate(ABTestConfig config, string[] events, int[] ratios, out int sum)
+    private bool Validate(ABTestConfig config, string[] events, int[] ratios, out long sum)
     {
         var key = config.KeyName ?? "";
         var isValid = true;
@@ -133,6 +134,12 @@ public sealed class AnalyticABTestModule : IAnalyticABTestService
         for (var i = 0; i < ratios.Length; i++)
         {
             if (ratios[i] == 0) Log.Warning(PREFIX + "ratio = 0: " + key + "," + (i < events.Length ? events[i] : "") + " (warning)");
+            // A negative weight would take share from the others and make the sum meaningless.
+            if (ratios[i] < 0)
+            {
+                Log.Error(PREFIX + "ratio below 0: " + key + "," + (i < events.Length ? events[i] : ""));
+                isValid = false;
+            }
             sum += ratios[i];
         }
         return isValid;

@@ -9,6 +9,7 @@ namespace Vesk;
 public sealed class PlayerPrefsModule : IDataService
 {
     private readonly IJsonService m_JsonService;
+    private readonly HashSet<string> m_Unreadable = new(StringComparer.Ordinal);
 
     public PlayerPrefsModule(IJsonService jsonService) => m_JsonService = jsonService;
 
@@ -37,7 +38,24 @@ public sealed class PlayerPrefsModule : IDataService
     public T GetObject<T>(string key, T defaultValue)
     {
         var json = Preferences.GetString(key, "");
-        return json.Length == 0 ? defaultValue : StoredJson.Read(m_JsonService, key, json, defaultValue);
+        if (json.Length == 0) return defaultValue;
+        if (StoredJson.TryRead<T>(m_JsonService, json, out var value, out var problem)) return value is null ? defaultValue : value;
+        if (m_Unreadable.Add(key)) KeepUnreadable(key, json, problem);
+        return defaultValue;
+    }
+
+    // Once per key: the text is kept before the next save can overwrite it.
+    private static void KeepUnreadable(string key, string json, string problem)
+    {
+        try
+        {
+            var copy = Quarantine.WriteAside(Preferences.Store.Path + "." + StoredJson.SafeName(key), json);
+            Log.Error("stored object under " + key + " could not be read (" + problem + "); its text is kept in " + copy);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("stored object under " + key + " could not be read (" + problem + ") nor kept: " + exception.Message);
+        }
     }
 
     public void Save() => Preferences.Save();

@@ -5,7 +5,8 @@ namespace Vesk;
 
 /// <summary>
 /// The secure store: every entry under a hashed key name, every value encrypted with a digest that makes
-/// edited, truncated or foreign records read as absent. Shares the platform preference store with the
+/// edited, truncated or foreign records read as absent; such a record is reported once and its stored text
+/// kept aside before anything overwrites it. Shares the platform preference store with the
 /// normal store. Created once by the services hub; its key material is derived on first use and kept.
 /// Editor runs use this same module, so saves made in the editor read on a device and the other way round.
 /// </summary>
@@ -13,6 +14,9 @@ public sealed class SecurePlayerPrefsModule : IDataService
 {
     private readonly IJsonService m_JsonService;
     private readonly SecureStoreKeys? m_Keys;
+    // Records whose stored text was checked since the start (read or about to be overwritten).
+    private readonly HashSet<string> m_Checked = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_Unreadable = new(StringComparer.Ordinal);
     private SecureRecordCipher? m_Cipher;
     private bool m_IsMissingKeysLogged;
 
@@ -60,7 +64,12 @@ public sealed class SecurePlayerPrefsModule : IDataService
     public T GetObject<T>(string key, T defaultValue)
     {
         var text = Read(key);
-        return text.Length == 0 ? defaultValue : StoredJson.Read(m_JsonService, key, text, defaultValue);
+        if (text.Length == 0) return defaultValue;
+        if (StoredJson.TryRead<T>(m_JsonService, text, out var value, out _)) return value is null ? defaultValue : value;
+        // Kept as stored, encrypted: the record's value never goes to disk or the log in clear.
+        var storedKey = Cipher()!.StoredKeyName(key);
+        if (m_Unreadable.Add(storedKey)) KeepRejected(key, storedKey, Preferences.GetString(storedKey, ""), "is not a readable record");
+        return defaultValue;
     }
 
     public void Save() => Preferences.Save();
@@ -76,13 +85,42 @@ public sealed class SecurePlayerPrefsModule : IDataService
     {
         var cipher = Cipher();
         if (cipher is null) return;
-        Preferences.SetString(cipher.StoredKeyName(key), cipher.Seal(value));
+        var storedKey = cipher.StoredKeyName(key);
+        // The first write over a record that was never read still checks it, so a damaged one is kept first.
+        if (!m_Checked.Contains(storedKey)) Open(cipher, key, storedKey);
+        Preferences.SetString(storedKey, cipher.Seal(value));
     }
 
     private string Read(string key)
     {
         var cipher = Cipher();
-        return cipher is null ? "" : cipher.Open(Preferences.GetString(cipher.StoredKeyName(key), ""));
+        return cipher is null ? "" : Open(cipher, key, cipher.StoredKeyName(key));
+    }
+
+    private string Open(SecureRecordCipher cipher, string key, string storedKey)
+    {
+        var stored = Preferences.GetString(storedKey, "");
+        if (cipher.TryOpen(stored, out var value))
+        {
+            m_Checked.Add(storedKey);
+            return value;
+        }
+        if (m_Checked.Add(storedKey)) KeepRejected(key, storedKey, stored, "failed its check");
+        return "";
+    }
+
+    // Once per record: the log names the key only (never the value or key material) and where the text is kept.
+    private static void KeepRejected(string key, string storedKey, string stored, string problem)
+    {
+        try
+        {
+            var copy = Quarantine.WriteAside(Preferences.Store.Path + "." + storedKey, stored);
+            Log.Error("secure record " + key + " " + problem + " and reads as absent; its stored text is kept in " + copy);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("secure record " + key + " " + problem + " and reads as absent; its stored text could not be kept: " + exception.Message);
+        }
     }
 
     private SecureRecordCipher? Cipher()

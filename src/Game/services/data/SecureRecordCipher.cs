@@ -40,10 +40,14 @@ internal sealed class SecureRecordCipher
         return Convert.ToBase64String(m_Aes.EncryptCbc(payload, m_Iv, PaddingMode.PKCS7));
     }
 
-    /// <summary>The value of a stored record, or the empty text when it is not Base64, does not decrypt or fails its digest.</summary>
-    public string Open(string stored)
+    /// <summary>
+    /// The value of a stored record: true with the value (the empty text for no record), or false when the
+    /// record is not Base64, does not decrypt or fails its digest.
+    /// </summary>
+    public bool TryOpen(string stored, out string value)
     {
-        if (stored.Length == 0) return "";
+        value = "";
+        if (stored.Length == 0) return true;
         string plain;
         try
         {
@@ -52,11 +56,13 @@ internal sealed class SecureRecordCipher
         }
         catch (Exception exception) when (exception is FormatException or CryptographicException)
         {
-            return "";
+            return false;
         }
-        if (plain.Length < DIGEST_LENGTH) return "";
-        var value = plain[..^DIGEST_LENGTH];
-        return string.Equals(Md5Hex(value), plain[^DIGEST_LENGTH..], StringComparison.Ordinal) ? value : "";
+        if (plain.Length < DIGEST_LENGTH) return false;
+        var text = plain[..^DIGEST_LENGTH];
+        if (!string.Equals(Md5Hex(text), plain[^DIGEST_LENGTH..], StringComparison.Ordinal)) return false;
+        value = text;
+        return true;
     }
 
     public static string Md5Hex(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));

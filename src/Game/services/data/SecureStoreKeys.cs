@@ -51,17 +51,25 @@ public sealed class SecureStoreKeys
         {
             document = JsonDocument.Parse(json);
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or ArgumentException)
         {
             throw new FormatException("not JSON: " + exception.Message, exception);
         }
         using (document)
         {
             var root = document.RootElement;
-            var salt = ReadHex(root, "derivationSalt", SALT_BYTES * 2);
-            var keyName = ReadHex(root, "keyNamePassPhrase", PASS_PHRASE_LENGTH);
-            var value = ReadHex(root, "valuePassPhrase", PASS_PHRASE_LENGTH);
-            return new SecureStoreKeys(Convert.FromHexString(salt), keyName, value);
+            try
+            {
+                var salt = ReadHex(root, "derivationSalt", SALT_BYTES * 2);
+                var keyName = ReadHex(root, "keyNamePassPhrase", PASS_PHRASE_LENGTH);
+                var value = ReadHex(root, "valuePassPhrase", PASS_PHRASE_LENGTH);
+                return new SecureStoreKeys(Convert.FromHexString(salt), keyName, value);
+            }
+            catch (InvalidOperationException exception)
+            {
+                // A name or text that is not valid UTF-16.
+                throw new FormatException("unreadable text: " + exception.Message, exception);
+            }
         }
     }
 

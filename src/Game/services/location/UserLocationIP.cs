@@ -6,7 +6,8 @@ namespace Vesk;
 /// <summary>
 /// The IP location service: a GET on "/json/" of the geolocation endpoint, read as a <see cref="CountryInfoIP"/>,
 /// and the built-in region table (first region in table order wins). A failed or empty answer keeps the last
-/// record. Made once by the services hub; lookups run as timed routines on the hub.
+/// record. Made once by the services hub; lookups run as timed routines on the hub, the request and the
+/// reading of its answer off the frame.
 /// </summary>
 public sealed class UserLocationIP : IUserLocation
 {
@@ -28,8 +29,11 @@ public sealed class UserLocationIP : IUserLocation
         m_RegionDB = jsoner.FromJson<OrderedDictionary<string, Dictionary<string, string>>>(RegionTable.JSON) ?? new();
     }
 
-    /// <summary>How long a lookup may take before it counts as a network error; the HTTP client's default unless set.</summary>
+    /// <summary>How long a lookup may take before it counts as a network error.</summary>
     public TimeSpan RequestTimeout { get; set; } = WebRequest.DEFAULT_TIMEOUT;
+
+    /// <summary>The longest answer read, in bytes; a longer one counts as a network error.</summary>
+    public int MaxResponseBytes { get; set; } = WebRequest.DEFAULT_MAX_BYTES;
 
     public void RequestInfo(Action<bool> callback)
     {
@@ -71,17 +75,15 @@ public sealed class UserLocationIP : IUserLocation
 
     private IEnumerator IERequestInfo(Action<bool> callback)
     {
-        var request = WebRequest.Get(m_Url, RequestTimeout);
-        yield return request;
-        var response = request.Result;
+        var lookup = Lookup();
+        yield return lookup;
+        var (response, info) = lookup.Result;
         if (!response.IsSuccess)
         {
             Log.Error("Error get location info: " + response.Error);
             callback(false);
             yield break;
         }
-        Log.Info(response.Text);
-        var info = Read(response.Text);
         if (info is null)
         {
             callback(false);
@@ -92,16 +94,33 @@ public sealed class UserLocationIP : IUserLocation
         callback(true);
     }
 
-    private CountryInfoIP? Read(string text)
+    // The request and the reading of its answer, both off the frame.
+    private async Task<(WebResponse Response, CountryInfoIP? Info)> Lookup()
+    {
+        var response = await WebRequest.Get(m_Url, RequestTimeout, MaxResponseBytes).ConfigureAwait(false);
+        if (!response.IsSuccess) return (response, null);
+        // Sizes only: the answer holds the player's address and country.
+        Log.Info("location answer: status " + response.StatusCode + ", " + response.Text.Length + " characters");
+        return (response, Read(response.Text));
+    }
+
+    /// <summary>The record in an answer body, or null (with an error in the log) when it holds none. Never throws.</summary>
+    public CountryInfoIP? Read(string text)
     {
         try
         {
             var info = m_Jsoner.FromJson<CountryInfoIP>(text);
-            info?.FillMissing();
+            if (info is null)
+            {
+                Log.Error("Error get location info: the answer holds no record (" + text.Length + " characters)");
+                return null;
+            }
+            info.FillMissing();
             return info;
         }
-        catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or System.Text.Json.JsonException or FormatException or InvalidCastException or NotSupportedException)
+        catch (Exception exception) when (ConfigReader.IsReadFailure(exception) || exception is NotSupportedException or System.Text.Json.JsonException)
         {
+            Log.Error("Error get location info: the answer is not a location record (" + text.Length + " characters): " + exception.GetType().Name);
             return null;
         }
     }

@@ -30,8 +30,11 @@ public sealed class TimeServerModule : ITimeServer
         serverURL = defaultHost.TrimEnd('/') + TIME_PATH;
     }
 
-    /// <summary>How long a request may take before it counts as a network error; the HTTP client's default unless set.</summary>
+    /// <summary>How long a request may take before it counts as a network error.</summary>
     public TimeSpan RequestTimeout { get; set; } = WebRequest.DEFAULT_TIMEOUT;
+
+    /// <summary>The longest answer read, in bytes; a longer one counts as a network error.</summary>
+    public int MaxResponseBytes { get; set; } = WebRequest.DEFAULT_MAX_BYTES;
 
     public void RequestTimeNow(Action<bool> callback)
     {
@@ -62,7 +65,7 @@ public sealed class TimeServerModule : ITimeServer
     private IEnumerator IERequestTime()
     {
         var start = Time.RealtimeSinceStartup;
-        var request = WebRequest.Get(serverURL, RequestTimeout);
+        var request = WebRequest.Get(serverURL, RequestTimeout, MaxResponseBytes);
         yield return request;
         var response = request.Result;
         Log.Info("time run:" + (Time.RealtimeSinceStartup - start).ToString(CultureInfo.InvariantCulture));
@@ -73,9 +76,11 @@ public sealed class TimeServerModule : ITimeServer
         }
         else
         {
-            Log.Info("TimeServer: " + response.Text);
-            if (long.TryParse(response.Text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var unixSeconds) && TrySetTime(unixSeconds))
+            // The size, not the body: an answer is the server's text, not ours to copy into the log.
+            Log.Info("TimeServer: status " + response.StatusCode + ", " + response.Text.Length + " characters");
+            if (TryReadTime(response.Text, out m_NowToLocal))
             {
+                m_Now = m_NowToLocal.ToUniversalTime();
                 Log.Info("Time Server now:" + m_Now);
                 Log.Info("Time Server to Local now:" + m_NowToLocal);
                 m_IsHaveServerResult = true;
@@ -90,13 +95,18 @@ public sealed class TimeServerModule : ITimeServer
         m_RequestCorou = null;
     }
 
-    // A number of seconds outside the calendar's range is as unreadable as letters.
-    private bool TrySetTime(long unixSeconds)
+    /// <summary>
+    /// The local time of an answer body: one whole number of Unix seconds, white space and a sign allowed
+    /// around it; false for anything else, a number outside the calendar's range included. Never throws.
+    /// </summary>
+    public static bool TryReadTime(string body, out DateTime local)
     {
+        local = default;
+        if (!long.TryParse(body.AsSpan().Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var unixSeconds)) return false;
+        if (unixSeconds < DateTimeOffset.MinValue.ToUnixTimeSeconds() || unixSeconds > DateTimeOffset.MaxValue.ToUnixTimeSeconds()) return false;
         try
         {
-            m_NowToLocal = DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToLocalTime();
-            m_Now = m_NowToLocal.ToUniversalTime();
+            local = DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToLocalTime();
             return true;
         }
         catch (ArgumentOutOfRangeException)

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>
+/// A private copy of the built hoprace program with its assets, in a temporary folder, so a test can break
+/// one configuration file and run the real program on it. Deleted with the copy.
+/// </summary>
+public sealed class ProgramCopy : IDisposable
+{
+    private readonly TempFolder m_Folder = new();
+
+    public ProgramCopy()
+    {
+        var source = AppContext.BaseDirectory;
+        foreach (var file in Directory.GetFiles(source)) File.Copy(file, m_Folder[Path.GetFileName(file)]);
+        CopyTree(Path.Combine(source, "assets"), m_Folder["assets"]);
+        CopyTree(Path.Combine(source, "runtimes", "linux-x64"), m_Folder[Path.Combine("runtimes", "linux-x64")]);
+    }
+
+    public string Root => m_Folder.Path;
+
+    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    public string AssetPath(string relativePath) => m_Folder[Path.Combine("assets", relativePath)];
+
+    /// <summary>Replaces the first occurrence of <paramref name="shipped"/> in a configuration file; the shipped text must be there.</summary>
+    public void Replace(string relativePath, string shipped, string changed)
+    {
+        var path = AssetPath(relativePath);
+        var text = File.ReadAllText(path);
+        var at = text.IndexOf(shipped, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException(relativePath + " has no " + shipped);
+        File.WriteAllText(path, text[..at] + changed + text[(at + shipped.Length)..]);
+    }
+
+    /// <summary>Runs the copy to its end; a run past <paramref name="timeout"/> is killed and reported.</summary>
+    public (int ExitCode, string Output, string Error) Run(TimeSpan timeout, params string[] args)
+    {
+        var info = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        info.ArgumentList.Add(m_Folder["hoprace.dll"]);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        using var process = Process.Start(info)!;
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(true);
+            process.WaitForExit();
+            throw new TimeoutException("hoprace did not end within " + timeout + "\nstderr:\n" + error.Result);
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    public void Dispose() => m_Folder.Dispose();
+
+    private static void CopyTree(string source, string target)
+    {
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+}
