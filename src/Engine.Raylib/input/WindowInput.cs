@@ -57,6 +57,18 @@ public sealed class WindowInput
             if (IsKeyPressed(native)) Input.PushKeyDown(key);
             if (IsKeyReleased(native)) Input.PushKeyUp(key);
         }
+        // A key pressed and let go between two polls leaves no state behind; the window's press queue still has it.
+        for (var native = (KeyboardKey)GetKeyPressed(); native != KeyboardKey.Null; native = (KeyboardKey)GetKeyPressed())
+        {
+            if (IsKeyDown(native)) continue;
+            for (var i = 0; i < s_Keys.Length; i++)
+            {
+                if (s_Keys[i].Native != native) continue;
+                Input.PushKeyDown(s_Keys[i].Key);
+                Input.PushKeyUp(s_Keys[i].Key);
+                break;
+            }
+        }
         // Characters outside the 16-bit plane (emoji) have no single char and are left out.
         for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
         {
