@@ -165,7 +165,24 @@ public sealed class LayoutWindowTests
             Folder = folder;
             Application.DataPath = Folder.Path;
             Preferences.Open(Folder.Path);
-            Host = new WindowHost(new WindowSettings { Width = width, Height = height, Title = "layout " + width + "x" + height });
+            Host = Open(new WindowSettings { Width = width, Height = height, Title = "layout " + width + "x" + height });
+        }
+
+        // A display that has just come up can refuse a client for a moment on a busy machine; asking again is what a player would do.
+        private static WindowHost Open(WindowSettings settings)
+        {
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (true)
+            {
+                try
+                {
+                    return new WindowHost(settings);
+                }
+                catch (InvalidOperationException) when (DateTime.UtcNow < deadline)
+                {
+                    Thread.Sleep(250);
+                }
+            }
         }
 
         public TempFolder Folder { get; }
