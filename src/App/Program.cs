@@ -16,5 +16,7 @@ switch (parsed.Options.Command)
         Console.Out.WriteLine(PendingFeatures.SHEET);
         return ExitCodes.OK;
     default:
+        // The effects are made and written without starting the game.
+        if (parsed.Options.DumpSoundsDir is { } soundsDir) return SoundDump.Run(soundsDir, Console.Out, Console.Error);
         return GameSession.Run(parsed.Options, Console.Out, Console.Error);
 }

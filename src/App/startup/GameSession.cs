@@ -1,4 +1,5 @@
 using HopRace.Scene;
+using HopRace.Sound;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.Raylib;
@@ -46,7 +47,6 @@ public static class GameSession
         try
         {
             Preferences.Open(dataDir);
-            PendingFeatures.Report(options, output);
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
             if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
             return RunHost(options, output, error);
@@ -64,6 +64,7 @@ public static class GameSession
         finally
         {
             EventController.TraceSink = null;
+            Audio.Reset();
             Log.RemoveSink(consoleLog);
             Log.RemoveSink(fileLog);
         }
@@ -98,8 +99,14 @@ public static class GameSession
                 error.WriteLine("hoprace: " + exception.Message);
                 return ExitCodes.FAILED;
             }
+            using var audio = RaylibAudioDevice.TryOpen();
             using (host)
             {
+                if (audio is not null)
+                {
+                    Audio.Use(audio);
+                    host.World.AddSystem(audio);
+                }
                 Prepare(host, stats, options);
                 host.Run(options.Frames);
             }
@@ -115,6 +122,7 @@ public static class GameSession
         if (stats is not null) host.World.AddSystem(stats);
         // The game's quality switch, applied before the first frame.
         Pool.Get<HopRace.Gameplay.Game>()!.isOptimizeWater = options.LightWater;
+        Pool.Get<SoundOptions>()!.muteAtStart = options.Mute;
         host.Load(AutoplayBot.SceneFor(options));
         stats?.Start();
     }

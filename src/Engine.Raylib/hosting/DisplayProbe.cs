@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Vesk.Engine.Raylib;
 
 /// <summary>
-/// Checks, before Raylib is asked for a window, that an X display can be reached: Raylib does not
-/// survive a failed window set-up, so a missing display must be caught first and reported.
+/// Checks, before Raylib is asked for a window, that an X display can be reached and offers GLX
+/// (OpenGL on X): the window library crashes the process when its window set-up fails that way,
+/// so those causes must be caught first and reported.
 /// </summary>
 public static unsafe class DisplayProbe
 {
@@ -18,9 +19,14 @@ public static unsafe class DisplayProbe
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "libX11 is not installed";
         var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
         var connection = open(IntPtr.Zero);
         if (connection == IntPtr.Zero) return "the X display " + display + " cannot be reached";
+        int opcode, firstEvent, firstError;
+        var name = "GLX\0"u8;
+        int hasGlx;
+        fixed (byte* glx = name) hasGlx = query(connection, glx, &opcode, &firstEvent, &firstError);
         close(connection);
-        return null;
+        return hasGlx == 0 ? "the X display " + display + " has no GLX (OpenGL) extension" : null;
     }
 }

@@ -2,8 +2,9 @@ namespace Vesk.Engine.Raylib;
 
 /// <summary>
 /// Something the window host draws over the 3D scene each frame, in the order the overlays were
-/// added: the UI canvas, then the immediate-mode GUI, then the ads overlay. Drawn between the
-/// host's begin and end of drawing, in screen pixels; the one who adds it owns it.
+/// added: the UI canvases (an ad network's canvas sorted above the game's), then the immediate-mode
+/// GUI. Drawn between the host's begin and end of drawing, in screen pixels; the one who adds it
+/// owns it.
 /// </summary>
 public interface IFrameOverlay
 {

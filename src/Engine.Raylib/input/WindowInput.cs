@@ -6,10 +6,13 @@ namespace Vesk.Engine.Raylib;
 
 /// <summary>
 /// Feeds the window's input into the engine once before each frame: the screen size, the primary
-/// pointer (the first touch, else the left mouse button), the wheel, the keys the engine knows and
-/// the characters typed. Made and
-/// polled by the window host while the window is open. The window reports button states, not
-/// events, so a press released again within one frame is not seen.
+/// pointer (the left mouse button, or the first touch where the window reports touches), the wheel,
+/// the keys the engine knows and the characters typed. Every press and release between two frames
+/// reaches the engine in order, even when both fall within one frame: keys from the window's queue
+/// of presses, the mouse button from the X server's events (<see cref="ButtonEventHook"/>). Where
+/// those events cannot be had, the button's state is sampled once a frame (one log line says so)
+/// and a click shorter than a frame can be missed. Made and polled by the window host while the
+/// window is open.
 /// </summary>
 public sealed class WindowInput
 {
@@ -31,48 +34,79 @@ public sealed class WindowInput
         (KeyCode.End, KeyboardKey.End),
     };
 
-    private bool m_WasDown;
-    private Vector2 m_LastPosition = new(float.NaN);
+    private readonly PointerFeed m_Pointer = new();
+    private readonly KeyFeed m_KeyFeed = new(s_Keys.Length);
+    private readonly int[] m_Presses = new int[s_Keys.Length];
+    private readonly List<PointerEvent> m_Events = new();
+    private bool m_IsStarted;
+    private bool m_HasButtonEvents;
 
     public void Poll()
     {
+        if (!m_IsStarted) Start();
         Screen.Width = GetScreenWidth();
         Screen.Height = GetScreenHeight();
         Screen.Dpi = Screen.DEFAULT_DPI * GetWindowScaleDPI().X;
 
-        var isTouching = GetTouchPointCount() > 0;
-        var position = isTouching ? GetTouchPosition(0) : GetMousePosition();
-        var isDown = isTouching || IsMouseButtonDown(MouseButton.Left);
-        if (position != m_LastPosition) Input.PushPointerMove(position);
-        m_LastPosition = position;
-        if (isDown && !m_WasDown) Input.PushPointerDown(position);
-        else if (!isDown && m_WasDown) Input.PushPointerUp(position);
-        m_WasDown = isDown;
+        PollPointer();
         var wheel = GetMouseWheelMove();
         if (wheel != 0f) Input.PushScroll(wheel);
-
-        for (var i = 0; i < s_Keys.Length; i++)
-        {
-            var (key, native) = s_Keys[i];
-            if (IsKeyPressed(native)) Input.PushKeyDown(key);
-            if (IsKeyReleased(native)) Input.PushKeyUp(key);
-        }
-        // A key pressed and let go between two polls leaves no state behind; the window's press queue still has it.
-        for (var native = (KeyboardKey)GetKeyPressed(); native != KeyboardKey.Null; native = (KeyboardKey)GetKeyPressed())
-        {
-            if (IsKeyDown(native)) continue;
-            for (var i = 0; i < s_Keys.Length; i++)
-            {
-                if (s_Keys[i].Native != native) continue;
-                Input.PushKeyDown(s_Keys[i].Key);
-                Input.PushKeyUp(s_Keys[i].Key);
-                break;
-            }
-        }
+        PollKeys();
         // Characters outside the 16-bit plane (emoji) have no single char and are left out.
         for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
         {
             if (codepoint is > 0 and <= char.MaxValue && !char.IsSurrogate((char)codepoint)) Input.PushChar((char)codepoint);
+        }
+    }
+
+    // The window and its GL context exist from the first poll on.
+    private void Start()
+    {
+        m_IsStarted = true;
+        var problem = ButtonEventHook.Install();
+        m_HasButtonEvents = problem is null;
+        if (problem is not null) FallBack(problem);
+    }
+
+    private void FallBack(string reason)
+    {
+        m_HasButtonEvents = false;
+        var message = "mouse button events are not available (" + reason + "); its state is read once a frame, so a click shorter than a frame can be missed";
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) Log.Warning(message);
+        else Log.Info(message);
+    }
+
+    private void PollPointer()
+    {
+        var isTouching = GetTouchPointCount() > 0 && !m_HasButtonEvents;
+        var position = isTouching ? GetTouchPosition(0) : GetMousePosition();
+        var isDown = isTouching || IsMouseButtonDown(MouseButton.Left);
+        if (m_HasButtonEvents)
+        {
+            m_Events.Clear();
+            var dropped = ButtonEventHook.Drain(m_Events);
+            if (dropped > 0) Log.Warning(dropped + " mouse button events came in one frame and were dropped");
+            if (m_Pointer.FeedEvents(m_Events, isDown, position)) return;
+            FallBack("the window saw a press its events did not show");
+        }
+        m_Pointer.FeedState(isDown, position);
+    }
+
+    private void PollKeys()
+    {
+        Array.Clear(m_Presses);
+        // The window's queue holds every press of the frame, also those released again before now.
+        for (var native = GetKeyPressed(); native != 0; native = GetKeyPressed())
+        {
+            for (var i = 0; i < s_Keys.Length; i++)
+            {
+                if ((int)s_Keys[i].Native == native) m_Presses[i]++;
+            }
+        }
+        for (var i = 0; i < s_Keys.Length; i++)
+        {
+            var (key, native) = s_Keys[i];
+            m_KeyFeed.Feed(i, key, m_Presses[i], IsKeyDown(native));
         }
     }
 }

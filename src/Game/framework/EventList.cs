@@ -19,6 +19,9 @@ public static class EventList
         public const string ON_PLAYER_JUMPING = "GamePlay.OnPlayerJumping";
         public const string ON_PLAYER_JUMP_DONE = "GamePlay.OnPlayerJumpDone";
         public const string ON_PLAYER_START_JUMP = "GamePlay.OnPlayerStartJump";
+        public const string PLAYER_FALL = "GamePlay.Player.Fall";
+        public const string COUNT_DOWN = "GamePlay.CountDown";
+        public const string BUTTON_PRESS = "GamePlay.ButtonPress";
     }
 
     public static class Service

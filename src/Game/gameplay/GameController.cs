@@ -6,13 +6,17 @@ namespace HopRace.Gameplay;
 /// <summary>
 /// Drives the level cycle: starts a level before the first frame and after every restart, passes
 /// the player's jump request to the main runner, records the end of a race and the level a win
-/// gains, shows the banner once advertising is ready and reports each level start. A controller
+/// gains, asks for an interstitial between levels, shows the banner once advertising is ready and
+/// reports each level start. A controller
 /// of the bus; it owns no scene objects.
 /// </summary>
 public sealed class GameController : Behaviour, IController, IEventListener, IEventAwake, IEventStart, IEventUpdate
 {
     public const string PLAY_LEVEL_EVENT = "play_level";
     public const string LEVEL_PARAMETER = "level";
+
+    /// <summary>Least real time between two interstitials after finished levels, in seconds.</summary>
+    public const float INTERSTITIAL_INTERVAL = 30f;
 
     private Game m_Game = null!;
     private GameConfig m_GameConfig = null!;
@@ -49,8 +53,12 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
         else if (gameEvent == EventList.GamePlay.GAME_RESTART) OnRestartGame();
     }
 
-    /// <summary>Next level (or the same one again): starts at once, without waiting for an advertisement.</summary>
-    public void OnRestartGame() => EventController.RaiseEvent(EventList.GamePlay.GAME_INIT, default);
+    /// <summary>Next level (or the same one again): asks for an interstitial, then starts at once, without waiting for it.</summary>
+    public void OnRestartGame()
+    {
+        m_ServiceController?.ShowFullAdsWithTime(INTERSTITIAL_INTERVAL, null, null);
+        EventController.RaiseEvent(EventList.GamePlay.GAME_INIT, default);
+    }
 
     /// <summary>Applies the quality switches of the model: shadows, and which water surface is shown.</summary>
     public void OnOptimize()

@@ -176,6 +176,7 @@ public sealed class Player
         isAllowCollision = false;
         timeCountNextJump = 0f;
         playerAnim.SetTrigger(TRIGGER_FALL);
+        EventController.RaiseEvent(EventList.GamePlay.PLAYER_FALL, new EventParam(this));
     }
 
     /// <summary>One frame of a computer runner's jump timer; it counts only while the runner stands and may jump.</summary>

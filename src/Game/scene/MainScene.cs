@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
+using HopRace.Sound;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
@@ -58,6 +59,7 @@ public static class MainScene
         Child(world, bus, "CollisionController").GameObject.AddComponent<CollisionController>();
         Child(world, bus, "CameraController").GameObject.AddComponent<CameraController>();
         Child(world, bus, "EffectController").GameObject.AddComponent<EffectController>();
+        Child(world, bus, "SoundController").GameObject.AddComponent<SoundController>();
     }
 
     private static void BuildStaticControllers(World world)

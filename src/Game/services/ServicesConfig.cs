@@ -1,3 +1,4 @@
+using HopRace.Sdks.Ads;
 using Vesk.Engine;
 
 namespace Vesk;
@@ -17,6 +18,11 @@ public sealed class ServicesConfig
     public bool IsNoAds;
     public bool IsEditorAdsLoaded;
     public AdsConfig ApplovinConfig = new();
+    public EcpmAdConfig[] EcpmAds = [];
+    public EcpmAdConfig[] EcpmAdsWaterfall = [];
+
+    /// <summary>How the ad network stand-in behaves: fill rate, load latency, video length, tablet flag.</summary>
+    public AdNetworkSettings adNetwork = new();
     public PlatformConfig kochavaConfig = new();
     public string GDPR_KEY = "Gdpr";
     public RemoteConfigData[] remoteConfigs = [];
@@ -51,7 +57,28 @@ public sealed class ServicesConfig
         config.bundleVersion = check.Range(nameof(bundleVersion), config.bundleVersion, 0, int.MaxValue, shipped.bundleVersion);
         config.httpTimeoutSeconds = check.Range(nameof(httpTimeoutSeconds), config.httpTimeoutSeconds, 0.5f, 120f, shipped.httpTimeoutSeconds);
         config.httpMaxResponseBytes = check.Range(nameof(httpMaxResponseBytes), config.httpMaxResponseBytes, 1024, 16 * 1024 * 1024, shipped.httpMaxResponseBytes);
+        config.adNetwork ??= new AdNetworkSettings();
+        config.adNetwork.Check(check, nameof(adNetwork));
         return config;
+    }
+
+    /// <summary>
+    /// The waterfall's ad set-ups, highest expected eCPM first. Without a stored order it sorts
+    /// <see cref="EcpmAds"/> itself in place and keeps that same array as the order from then on.
+    /// </summary>
+    public EcpmAdConfig[] GetEcpmAdsWaterfall()
+    {
+        if (EcpmAdsWaterfall is { Length: > 0 }) return EcpmAdsWaterfall;
+        EcpmAdsWaterfall = EcpmAds ?? [];
+        var list = EcpmAdsWaterfall;
+        for (var i = 0; i < list.Length - 1; i++)
+        {
+            for (var j = i + 1; j < list.Length; j++)
+            {
+                if (list[i].Ecpm < list[j].Ecpm) (list[i], list[j]) = (list[j], list[i]);
+            }
+        }
+        return list;
     }
 
     /// <summary>An identifier per platform.</summary>

@@ -3,8 +3,8 @@ using Vesk.Engine.UI;
 
 namespace Vesk;
 
-// The ad policy the screens rely on: rewarded videos (an interstitial in their place when the record
-// allows it), the interstitial that stands in for them, and the banner's height in canvas units.
+// The ad policy the game relies on: interstitials between levels at most every so often, rewarded videos
+// (an interstitial in their place when the record allows it), the no-ads switch and the banner's height.
 public sealed partial class ServicesController
 {
     public const string SHOW_FULL_AD_EVENT = "show_full_ad";
@@ -16,6 +16,31 @@ public sealed partial class ServicesController
 
     /// <summary>When the last full-screen or rewarded ad was shown, in real seconds since start; −1 for never.</summary>
     public float lastFullAdsTime = -1f;
+
+    /// <summary>Inside the editor, the answer of <see cref="IsRewardLoaded"/>.</summary>
+    public bool m_IsRewardLoaded;
+
+    /// <summary>
+    /// Shows an interstitial unless ads are off or one (or a rewarded video) was shown less than
+    /// <paramref name="timeCondition"/> seconds of real time ago; true when a show was attempted. When none is
+    /// attempted only <paramref name="closeCallback"/> runs.
+    /// </summary>
+    public bool ShowFullAdsWithTime(float timeCondition, Action? closeCallback, Action? canShowCallback)
+    {
+        Init();
+        if (config!.IsNoAds)
+        {
+            SafeInvoke(closeCallback);
+            return false;
+        }
+        if (lastFullAdsTime >= 0f && Vesk.Engine.Time.RealtimeSinceStartup - lastFullAdsTime < timeCondition)
+        {
+            SafeInvoke(closeCallback);
+            return false;
+        }
+        ShowFullAds(closeCallback, canShowCallback, null);
+        return true;
+    }
 
     /// <summary>
     /// Shows an interstitial. With ads off or in the editor only <paramref name="closeCallback"/> runs; otherwise a
@@ -86,6 +111,27 @@ public sealed partial class ServicesController
         {
             SafeInvoke(skipCallback);
         }
+    }
+
+    public bool IsRewardLoaded()
+    {
+        Init();
+        return Application.IsEditor ? m_IsRewardLoaded : m_Ads.IsLoaded(AdsEnum.REWARD);
+    }
+
+    public bool IsConfigNoAds()
+    {
+        Init();
+        Log.Info("config:" + config);
+        return config!.IsNoAds;
+    }
+
+    /// <summary>True hides the bottom banner, false shows it again.</summary>
+    public void ActiveNoAds(bool isActive)
+    {
+        Init();
+        if (isActive) m_Ads.Hide(AdsEnum.BANNER_BOTTOM);
+        else m_Ads.Show(AdsEnum.BANNER_BOTTOM, null);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using HopRace.Sdks.Ads;
 using Vesk.Engine;
 
 namespace Vesk;
@@ -78,14 +79,19 @@ public sealed partial class ServicesController
             m_Ads = new AdsMock(Config.IsEditorAdsLoaded);
             return;
         }
-        if (DeviceAdsFactory is null)
-        {
-            Log.Warning("Ads: this build has no ad network module; no ads are shown");
-            return;
-        }
-        m_Ads = DeviceAdsFactory(OnAdsInitialized);
+        // The SDK answers on its own thread; the loads and the start-up event belong to the main thread.
+        Action<bool> afterInit = isSuccess => MainThread.Post(() => OnAdsInitialized(isSuccess));
+        m_Ads = DeviceAdsFactory is null ? NewApplovinModule(afterInit) : DeviceAdsFactory(afterInit);
         Log.Info("Ads:" + m_Ads.GetType().Name);
         m_Ads.SetOnClick(AdsEnum.BANNER_BOTTOM, () => PushEvent(CLICK_BANNER_EVENT, 1f, null));
+    }
+
+    private ApplovinModule NewApplovinModule(Action<bool> afterInit)
+    {
+        var sdk = AdNetworkSdk.Instance ??= new AdNetworkSdk(Config.adNetwork);
+        var module = new ApplovinModule(sdk);
+        module.Init(Config.ApplovinConfig, true, true, afterInit);
+        return module;
     }
 
     private void OnAdsInitialized(bool isSuccess)

@@ -47,8 +47,8 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
     private IScoreService m_Score = null!;
 
     /// <summary>
-    /// Makes the device ad module, given the callback it calls once its SDK is initialised. Without one (this
-    /// build has no ad network module yet) a device keeps the placeholder that reports nothing loaded.
+    /// Makes the device ad service, given the callback it calls once its SDK is initialised, in place of the
+    /// ad network module over <see cref="HopRace.Sdks.Ads.AdNetworkSdk.Instance"/>.
     /// </summary>
     public Func<Action<bool>, IAdsService>? DeviceAdsFactory { get; set; }
 

@@ -7,9 +7,9 @@ namespace HopRace.UI;
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
 /// Enter presses the start button or, on the result screen, the next button; Esc quits, except in a
 /// race (from the start press to the result), where it asks first and, asked, closes the question
-/// again. Keys reach the buttons
-/// only where a press could: while the input event system is on and the button is shown. Sits on
-/// the canvas, ahead of the bus in the frame, so a key counts in the frame it goes down.
+/// again. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
+/// drawn above it (a full-screen ad) would take the press. Sits on the canvas, ahead of the bus in
+/// the frame, so a key counts in the frame it goes down.
 /// </summary>
 public sealed class KeyboardAliases : Behaviour, IUpdatable
 {
@@ -33,18 +33,26 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
             Release();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Space) && inGameGroup.btnHoldToJump.IsActiveAndEnabled && m_HoldTrigger is not null)
+        // A frame can hold a release and a new press (the earlier release belongs to the hold
+        // before), or a press and its release (a tap shorter than a frame): replayed in that order.
+        if (Input.GetKeyUp(KeyCode.Space) && m_IsHolding) Release();
+        if (Input.GetKeyDown(KeyCode.Space) && IsReachable(inGameGroup.btnHoldToJump) && m_HoldTrigger is not null)
         {
             m_HoldTrigger.OnPointerDown(default);
             m_IsHolding = true;
         }
-        else if (Input.GetKeyUp(KeyCode.Space))
-        {
-            Release();
-        }
+        if (!Input.GetKey(KeyCode.Space)) Release();
         if (!Input.GetKeyDown(KeyCode.Enter)) return;
-        if (inGameGroup.btnStart.IsActiveAndEnabled) inGameGroup.btnStart.Press();
-        else if (gameOverGroup.btnNext.IsActiveAndEnabled) gameOverGroup.btnNext.Press();
+        if (IsReachable(inGameGroup.btnStart)) inGameGroup.btnStart.Press();
+        else if (IsReachable(gameOverGroup.btnNext)) gameOverGroup.btnNext.Press();
+    }
+
+    // Shown, and the topmost widget at its centre is the button itself.
+    private static bool IsReachable(Button button)
+    {
+        if (!button.IsActiveAndEnabled) return false;
+        if (EventSystem.Current is not { } events || button.GameObject.GetComponent<RectTransform>() is not { } rect) return true;
+        return events.HitTest(rect.GetScreenRect().Center) is { } hit && hit.Transform.IsChildOf(button.Transform);
     }
 
     private void OnEscape()

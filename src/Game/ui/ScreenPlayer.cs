@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Sdks.Ads;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
@@ -8,15 +9,18 @@ namespace HopRace.UI;
 /// <summary>
 /// A player that plays the way a person does, through pointer events on the widgets: it taps
 /// start, holds the hold-to-jump button from the countdown to the race's end, lets go, and taps
-/// next on the result screen. It lingers a moment on the start and result screens so they can be
-/// seen. Put last into the autoplay scene, so its presses reach the widgets in the next frame like
-/// a player's; it counts the result screens it has seen, and the crowns on them. The last one to
-/// wake stays <see cref="Current"/> after its world has closed, for the run's report.
+/// next on the result screen. Before every second race it buys the double jump, watching the
+/// rewarded video to its end; an interstitial it closes with its close button once that shows.
+/// It lingers a moment on the start and result screens so they can be seen. Put last into the
+/// autoplay scene, so its presses reach the widgets in the next frame like a player's; it counts
+/// the result screens it has seen, and the crowns on them. The last one to wake stays
+/// <see cref="Current"/> after its world has closed, for the run's report.
 /// </summary>
 public sealed class ScreenPlayer : Behaviour, IUpdatable
 {
     public const float START_DELAY = 0.6f;
     public const float NEXT_DELAY = 1.5f;
+    public const float AD_CLOSE_DELAY = 0.5f;
 
     private static ScreenPlayer? s_Current;
 
@@ -24,6 +28,8 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
     private Stage m_Stage;
     private float m_ScreenTime;
     private bool m_IsHolding;
+    private bool m_IsOfferTapped;
+    private float m_AdTime;
     private Vector2 m_HoldAt;
 
     private enum Stage
@@ -43,6 +49,12 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
     public void Update()
     {
         if (m_UI is null) return;
+        if (AdNetworkSdk.Instance?.Overlay is { Kind: not FullScreenAdKind.None } ad)
+        {
+            WatchAd(ad);
+            return;
+        }
+        m_AdTime = 0f;
         var result = m_UI.gameOverGroup;
         var inGame = m_UI.inGameGroup;
         if (result.IsActiveAndEnabled)
@@ -58,9 +70,17 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
         }
         if (inGame.btnStart.IsActiveAndEnabled)
         {
-            Enter(Stage.Start);
+            if (Enter(Stage.Start)) m_IsOfferTapped = false;
             LetGo();
-            if (m_ScreenTime >= START_DELAY) Tap(inGame.btnStart);
+            if (!m_IsOfferTapped && RacesFinished % 2 == 1 && inGame.btnDoubleJump.IsActiveAndEnabled)
+            {
+                m_IsOfferTapped = true;
+                Tap(inGame.btnDoubleJump);
+            }
+            else if (m_ScreenTime >= START_DELAY)
+            {
+                Tap(inGame.btnStart);
+            }
             return;
         }
         Enter(Stage.Play);
@@ -77,6 +97,21 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
         s_Current = this;
         m_UI = GameObject.World.FindObjectOfType<UIGroup>(true);
         if (m_UI is null) Log.Error("the screen player finds no UI to play through");
+    }
+
+    // The game stands still behind the ad, so the wait before closing counts real time.
+    private void WatchAd(AdOverlay ad)
+    {
+        LetGo();
+        if (!ad.IsCloseShown || (ad.Kind == FullScreenAdKind.Rewarded && !ad.IsRewardEarned))
+        {
+            m_AdTime = 0f;
+            return;
+        }
+        m_AdTime += Time.UnscaledDeltaTime;
+        if (m_AdTime < AD_CLOSE_DELAY) return;
+        m_AdTime = 0f;
+        Input.PushTap(CentreOf(ad.CloseButton));
     }
 
     // True on the first frame of a screen; the time on it counts from there.

@@ -13,7 +13,8 @@ namespace HopRace.UI;
 /// the start countdown that puts the race in play, buys a double jump or a level skip with a
 /// rewarded video, moves the progress bar's tags, shows the result screen and the tutorial hint,
 /// shows the "Paused" notice while the app is paused, answers the quit dialog, and sizes the white
-/// bars under the bottom banner. A controller of the bus; it wires the buttons
+/// bars under the bottom banner. It tells the bus of every button press and countdown step (for the
+/// sound). A controller of the bus; it wires the buttons
 /// once when it wakes and lives as long as the scene.
 /// </summary>
 public sealed class UIController : Behaviour, IController, IEventListener, IEventBehaviour, IEventAwake, IEventUpdate, IEventPauseApp
@@ -35,6 +36,8 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     public const string LEVEL_PARAMETER = "level";
 
     private static readonly string[] s_CountLabels = { "0", "1", "2", "3" };
+    // The countdown's numbers as they travel on the bus, boxed once; 0 is "Go!".
+    private static readonly object[] s_BoxedCounts = { 0, 1, 2, 3 };
 
     private Game m_Game = null!;
     private PlayerSecret m_PlayerSecret = null!;
@@ -53,6 +56,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private float m_TimeCountTutorial;
     private float m_TimeCountJump;
     private bool m_IsShowTutorial;
+    private bool m_IsHoldPressed;
 
     private readonly WaitForSeconds m_WaitFirstCount = new(FIRST_COUNT_SECONDS);
     private readonly WaitForSeconds m_WaitCount = new(COUNT_SECONDS);
@@ -60,6 +64,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private Action m_DoubleJumpReward = null!;
     private Action m_SkipReward = null!;
     private Action m_ResetPulseScale = null!;
+    private Action m_RaiseButtonPress = null!;
     private Routine? m_CountDownRoutine;
 
     public void LocateController() => Controllers.Add(this);
@@ -78,6 +83,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         m_DoubleJumpReward = OnDoubleJumpReward;
         m_SkipReward = OnSkipReward;
         m_ResetPulseScale = () => m_InGameGroup.txtCountDownFade.Transform.LocalScale = Vector3.One;
+        m_RaiseButtonPress = () => EventController.RaiseEvent(EventList.GamePlay.BUTTON_PRESS, new EventParam(this));
         OnInitEventButtonIngame();
         OnInitEventButtonGameOver();
         StartRoutine(IEUpdateWhiteBannerSize());
@@ -96,6 +102,9 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
 
     public void BehaviourUpdate(float deltaTime)
     {
+        // A press released again within the frame (a tap shorter than a frame) counts as one held frame.
+        var isHeld = m_Game.isHolding || m_IsHoldPressed;
+        m_IsHoldPressed = false;
         if (m_Game.gameState != GameState.Playing) return;
         if (!m_IsShowTutorial)
         {
@@ -106,7 +115,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
                 m_InGameGroup.OnShowTutorial();
             }
         }
-        if (!m_Game.isHolding) return;
+        if (!isHeld) return;
         // Held frames restart the idle count; the hold time is summed over the controller's life.
         m_TimeCountTutorial = 0f;
         m_TimeCountJump += deltaTime;
@@ -120,6 +129,12 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private void OnInitEventButtonIngame()
     {
         var group = m_InGameGroup;
+        // The press is told first, so it is heard before whatever the button starts.
+        group.btnRestart.OnClick.AddListener(m_RaiseButtonPress);
+        group.btnJump.OnClick.AddListener(m_RaiseButtonPress);
+        group.btnStart.OnClick.AddListener(m_RaiseButtonPress);
+        group.btnDoubleJump.OnClick.AddListener(m_RaiseButtonPress);
+        group.btnSkip.OnClick.AddListener(m_RaiseButtonPress);
         group.btnRestart.OnClick.AddListener(() => EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default));
         group.btnJump.OnClick.AddListener(OnPressJump);
         var trigger = group.btnHoldToJump.GetComponent<EventTrigger>();
@@ -129,7 +144,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         }
         else
         {
-            trigger.Add(EventTriggerType.PointerDown, _ => m_Game.isHolding = true);
+            trigger.Add(EventTriggerType.PointerDown, _ => m_Game.isHolding = m_IsHoldPressed = true);
             trigger.Add(EventTriggerType.PointerUp, _ => m_Game.isHolding = false);
         }
         group.btnStart.OnClick.AddListener(OnPressStart);
@@ -139,9 +154,12 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
 
     private void OnInitEventButtonGameOver()
     {
+        m_GameOverGroup.btnNext.OnClick.AddListener(m_RaiseButtonPress);
         m_GameOverGroup.btnNext.OnClick.AddListener(() => EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default));
         var dialog = m_UIGroup.quitDialogGroup;
+        dialog.btnQuit.OnClick.AddListener(m_RaiseButtonPress);
         dialog.btnQuit.OnClick.AddListener(Application.Quit);
+        dialog.btnKeepPlaying.OnClick.AddListener(m_RaiseButtonPress);
         dialog.btnKeepPlaying.OnClick.AddListener(dialog.Close);
     }
 
@@ -172,11 +190,13 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
             group.txtCountDown.Value = s_CountLabels[count];
             group.txtCountDownFade.Value = s_CountLabels[count];
             PulseCountDown();
+            EventController.RaiseEvent(EventList.GamePlay.COUNT_DOWN, new EventParam(s_BoxedCounts[count]));
             yield return count == 3 ? m_WaitFirstCount : m_WaitCount;
         }
         group.txtCountDownFade.GameObject.SetActive(false);
         group.txtCountDown.Value = GO_TEXT;
         group.FlashGo();
+        EventController.RaiseEvent(EventList.GamePlay.COUNT_DOWN, new EventParam(s_BoxedCounts[0]));
         yield return m_WaitGo;
         group.txtCountDown.GameObject.SetActive(false);
         group.btnRestart.GameObject.SetActive(true);
@@ -247,7 +267,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         group.btnRestart.GameObject.SetActive(false);
         group.btnSkip.GameObject.SetActive(false);
 
-        m_Game.isHolding = false;
+        m_Game.isHolding = m_IsHoldPressed = false;
         group.btnHoldToJump.GameObject.SetActive(true);
         group.btnJump.GameObject.SetActive(false);
     }

@@ -16,21 +16,25 @@ public class RaceLookTests
     [InlineData(true)]
     public void TheStartShowsTheCourseAndRunnersOverWaterThatMoves(bool lightWater)
     {
-        var launcher = DisplayLauncher.Launcher;
-        Skip.If(launcher is null, DisplayLauncher.SKIP_REASON);
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
         using var data = new TempFolder();
 
-        var early = Shot(launcher!, data, 40, lightWater);
-        var later = Shot(launcher!, data, 100, lightWater);
+        var early = Shot(display!, data, 40, lightWater);
+        var later = Shot(display!, data, 100, lightWater);
 
         AssertNotBlank(early);
         AssertNotBlank(later);
 
-        // Below the start screen's buttons the camera sees only the water behind the start.
-        var water = new Region(0.02, 0.89, 0.98, 0.98);
+        // Below the start screen's buttons, above the 50-pixel banner, the camera sees only the water behind the start.
+        var water = new Region(0.02, 0.89, 0.98, 0.945);
         Assert.True(water.Share(early, IsWater) > 0.95, "the bottom band is not water: " + water.Describe(early));
         var changed = water.ChangedShare(early, later);
-        Assert.True(changed > 0.15, $"only {changed:P0} of the water band changed between frames 40 and 100");
+        // Frames take the measured time: on a loaded machine frame 100 can come about one wave period
+        // (2π s for the light water) after frame 40 and show nearly the same surface; a third picture
+        // later on then shows the water moving.
+        if (changed <= 0.15) changed = Math.Max(changed, water.ChangedShare(early, Shot(display!, data, 170, lightWater)));
+        Assert.True(changed > 0.15, $"only {changed:P0} of the water band changed between frames 40, 100 and 170");
 
         // Between the level's bar and the start button: the course running away, pads on posts in the water.
         var course = new Region(0.0, 0.18, 1.0, 0.40);
@@ -42,12 +46,12 @@ public class RaceLookTests
         Assert.True(runners.Share(early, IsRed) > 0.0005, "no red runner on the first points");
     }
 
-    private static PngImage Shot(IReadOnlyList<string> launcher, TempFolder data, int frames, bool lightWater)
+    private static PngImage Shot(PrivateDisplay display, TempFolder data, int frames, bool lightWater)
     {
         var shot = data["look-" + frames + ".png"];
         var args = new List<string> { "--autoplay", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data["data-" + frames] };
         if (lightWater) args.Add("--light-water");
-        var (code, _, error) = AppProcess.Run(args, launcher);
+        var (code, _, error) = AppProcess.Run(args, display.Environment);
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         var image = PngImage.Load(shot);
         Assert.Equal((WIDTH, HEIGHT), (image.Width, image.Height));

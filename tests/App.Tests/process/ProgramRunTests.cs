@@ -85,24 +85,6 @@ public class ProgramRunTests
         Assert.Contains(expectedOutput, output);
     }
 
-    [Fact]
-    public void OptionsStillToComeSayEachOnOneLineAndTheGameRuns()
-    {
-        using var data = new TempFolder();
-
-        var (code, output, error) = AppProcess.Run(new[]
-        {
-            "--headless", "--fast", "--frames", "3", "--data-dir", data.Path, "--mute", "--dump-sounds", data["sounds"],
-        });
-
-        Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        foreach (var option in new[] { "--mute", "--dump-sounds" })
-        {
-            Assert.Single(lines, line => line.StartsWith(option + ":", StringComparison.Ordinal) && line.EndsWith("not available yet", StringComparison.Ordinal));
-        }
-    }
-
     [Theory]
     [InlineData("file/inside")]
     [InlineData("lock-blocked")]

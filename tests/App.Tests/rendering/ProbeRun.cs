@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using Xunit;
 
 namespace App.Tests;
@@ -36,42 +34,30 @@ public sealed class ProbeRun
     /// <summary>Runs <paramref name="scene"/>; unless <paramref name="expectErrors"/>, a warning or error in the log fails the test.</summary>
     public static ProbeRun Start(string scene, int frames = 30, bool shadows = true, string[]? options = null, bool expectErrors = false)
     {
-        var launcher = DisplayLauncher.Launcher;
-        Skip.If(launcher is null, DisplayLauncher.SKIP_REASON);
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
         using var folder = new TempFolder();
         var shot = folder["probe.png"];
-        var command = new List<string>(launcher!)
+        var args = new List<string>
         {
-            DotnetHost, Path.Combine(AppContext.BaseDirectory, "renderprobe.dll"), scene,
-            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--screenshot", shot, "--size", WIDTH + "x" + HEIGHT,
         };
-        if (!shadows) command.Add("--no-shadows");
-        if (options is not null) command.AddRange(options);
-        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        for (var i = 1; i < command.Count; i++) info.ArgumentList.Add(command[i]);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_Timeout))
-        {
-            process.Kill(true);
-            throw new TimeoutException("renderprobe " + scene + " did not finish within " + s_Timeout);
-        }
-        process.WaitForExit();
-        var stderr = error.Result;
-        Assert.True(process.ExitCode == 0, "renderprobe " + scene + " exited with " + process.ExitCode + "\n" + stderr);
+        if (!shadows) args.Add("--no-shadows");
+        if (options is not null) args.AddRange(options);
+        using var process = AppProcess.StartProgram("renderprobe.dll", args, display!.Environment);
+        var exitCode = process.WaitForExit(s_Timeout);
+        var stderr = process.Error;
+        Assert.True(exitCode == 0, "renderprobe " + scene + " exited with " + exitCode + "\n" + stderr);
         Assert.True(File.Exists(shot), "renderprobe " + scene + " wrote no screenshot\n" + stderr);
         // Raylib's own warnings are off; anything on standard error is one of ours.
         if (!expectErrors) Assert.True(!stderr.Contains("[Error]", StringComparison.Ordinal) && !stderr.Contains("[Warning]", StringComparison.Ordinal), stderr);
         var report = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var line in process.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var at = line.IndexOf('=');
             if (at > 0) report[line[..at]] = line[(at + 1)..];
         }
         return new ProbeRun(PngImage.Load(shot), report) { Errors = stderr };
     }
-
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

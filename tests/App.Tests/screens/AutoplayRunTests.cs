@@ -10,7 +10,7 @@ public class AutoplayRunTests
     {
         using var data = new TempFolder();
 
-        // 3000 frames are 50 s of play: two races at least, each with its countdown and result screen.
+        // 3000 frames are 50 s of play: two races at least, each with its countdown and result screen, and the ads between them.
         var (code, output, error) = AppProcess.Run(new[] { "--headless", "--fast", "--autoplay", "--trace-events", "--frames", "3000", "--data-dir", data.Path });
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
@@ -26,5 +26,9 @@ public class AutoplayRunTests
         Assert.InRange(restarts, overs - 1, overs);
         Assert.Equal(1 + restarts, lines.Count(line => line == "GamePlay.INIT"));
         Assert.Contains("GamePlay.MainPlayer.Jump", lines);
+        // The player closed the interstitial after the first race and watched the double jump's video before the second.
+        var analytics = File.ReadAllText(Path.Combine(data.Path, "analytics.jsonl"));
+        Assert.Contains("\"name\":\"show_full_ad\"", analytics);
+        Assert.Contains("\"name\":\"show_reward_ad_double_jump\"", analytics);
     }
 }

@@ -8,7 +8,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// The real window inside this process, one at a time with the other window tests.
+// The real window, in a process of its own, one at a time with the other window tests.
 [Collection(WindowCollection.NAME)]
 public sealed class AutoplayWindowTests
 {
@@ -18,28 +18,25 @@ public sealed class AutoplayWindowTests
     public void AutoplayPlaysThreeLevelsThroughTheScreensOfTheRealWindow()
     {
         using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        InChild.Run(display!, typeof(AutoplayWindowTests), nameof(PlayThreeLevels));
+    }
+
+    public static void PlayThreeLevels()
+    {
         using var folder = new TempFolder();
-        var dataPath = Application.DataPath;
         Application.DataPath = folder.Path;
         Preferences.Open(folder.Path);
         ScreenCamera camera;
         var report = new StringWriter();
-        try
+        using (var host = new WindowHost(new WindowSettings { Title = "autoplay screens" }))
         {
-            using var host = new WindowHost(new WindowSettings { Title = "autoplay screens" });
             camera = new ScreenCamera(host.World, folder["shots"], RACES);
             host.AddOverlay(camera);
             host.Load(MainScene.Autoplay);
             // Three races of about 20 s each, with room to spare.
             host.Run(60 * 240);
             AutoplayBot.Report(report);
-        }
-        finally
-        {
-            Application.DataPath = dataPath;
-            Screen.Reset();
-            Input.Reset();
         }
 
         Assert.Equal(RACES, camera.ResultScreens);

@@ -3,29 +3,32 @@ using System.Text;
 
 namespace App.Tests;
 
-/// <summary>Runs the built hoprace program (the copy next to these tests) as a child process, with a time limit.</summary>
+/// <summary>
+/// Runs the built hoprace program (the copy next to these tests), or another program built next to
+/// them, as a child process with a time limit.
+/// </summary>
 public sealed class AppProcess : IDisposable
 {
     public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(90);
 
     private readonly Process m_Process;
+    private readonly string m_Program;
     private readonly StringBuilder m_Output = new();
     private readonly StringBuilder m_Error = new();
     private readonly object m_Lock = new();
 
-    private AppProcess(IReadOnlyList<string> args, IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string?>? environment)
+    private AppProcess(string program, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
-        // The command is dotnet itself, or the launcher with dotnet as its program.
-        var command = new List<string>(launcher) { DotnetHost, ProgramPath };
-        command.AddRange(args);
-        var info = new ProcessStartInfo(command[0])
+        m_Program = program;
+        var info = new ProcessStartInfo(DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        for (var i = 1; i < command.Count; i++) info.ArgumentList.Add(command[i]);
+        info.ArgumentList.Add(program);
+        foreach (var argument in args) info.ArgumentList.Add(argument);
         if (environment is not null)
         {
             foreach (var (name, value) in environment)
@@ -46,7 +49,7 @@ public sealed class AppProcess : IDisposable
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "hoprace.dll");
 
     // The dotnet CLI tells its children where it lives; fall back to the one on PATH.
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     public int Id => m_Process.Id;
 
@@ -54,17 +57,18 @@ public sealed class AppProcess : IDisposable
 
     public string Error { get { lock (m_Lock) return m_Error.ToString(); } }
 
-    /// <summary>
-    /// Starts the program; <paramref name="launcher"/> wraps it (xvfb-run and its arguments) when given;
-    /// <paramref name="environment"/> sets variables, or removes those given as null.
-    /// </summary>
-    public static AppProcess Start(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string?>? environment = null) =>
-        new(args, launcher ?? Array.Empty<string>(), environment);
+    /// <summary>Starts the program; <paramref name="environment"/> sets variables, or removes those given as null.</summary>
+    public static AppProcess Start(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        new(ProgramPath, args, environment);
+
+    /// <summary>Starts another program built next to these tests (its file name, e.g. "renderprobe.dll").</summary>
+    public static AppProcess StartProgram(string fileName, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        new(Path.Combine(AppContext.BaseDirectory, fileName), args, environment);
 
     /// <summary>Runs the program to its end and returns its exit code.</summary>
-    public static (int ExitCode, string Output, string Error) Run(IReadOnlyList<string> args, IReadOnlyList<string>? launcher = null, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int ExitCode, string Output, string Error) Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var process = Start(args, launcher, environment);
+        using var process = Start(args, environment);
         var code = process.WaitForExit(DEFAULT_TIMEOUT);
         return (code, process.Output, process.Error);
     }
@@ -74,7 +78,7 @@ public sealed class AppProcess : IDisposable
         if (!m_Process.WaitForExit(timeout))
         {
             m_Process.Kill(true);
-            throw new TimeoutException("hoprace did not finish within " + timeout + "\nstdout:\n" + Output + "\nstderr:\n" + Error);
+            throw new TimeoutException(Path.GetFileNameWithoutExtension(m_Program) + " did not finish within " + timeout + "\nstdout:\n" + Output + "\nstderr:\n" + Error);
         }
         m_Process.WaitForExit();
         return m_Process.ExitCode;

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// The real window inside this process, one at a time with the other window tests.
+// The real window, in a process of its own, one at a time with the other window tests.
 [Collection(WindowCollection.NAME)]
 public sealed class UIWindowTests
 {
@@ -65,7 +65,21 @@ public sealed class UIWindowTests
     public void TheCanvasIsDrawnOverTheSceneWithButtonLooksRoundedCornersSiblingOrderAndLabels()
     {
         using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        InChild.Run(display!, typeof(UIWindowTests), nameof(DrawWidgets));
+    }
+
+    [SkippableFact]
+    public void AMouseHeldAndClickedAndAKeyPressedOnTheRealWindowReachTheWidgetsAndTheInputState()
+    {
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        Skip.If(PrivateDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
+        InChild.Run(display!, typeof(UIWindowTests), nameof(PressWithXdotool));
+    }
+
+    public static void DrawWidgets()
+    {
         using var folder = new TempFolder();
         var shot = folder["ui.png"];
         // Four 32-pixel checks, yellow at the top left.
@@ -73,27 +87,15 @@ public sealed class UIWindowTests
         var checks = Raylib_cs.Raylib.GenImageChecked(64, 64, 32, 32, s_Yellow, s_Magenta);
         Assert.True(Raylib_cs.Raylib.ExportImage(checks, folder[CHECKS]));
         Raylib_cs.Raylib.UnloadImage(checks);
-        var assetRoot = Assets.Root;
+        // The process is the test's own: what it sets needs no restoring.
         Assets.Root = folder.Path;
         var log = new RingLogSink();
-        var filter = Log.Filter;
         Log.Filter = LogFilter.All;
         Log.AddSink(log);
-        try
+        using (var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, ScreenshotPath = shot, Title = "ui" }))
         {
-            using (var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, ScreenshotPath = shot, Title = "ui" }))
-            {
-                host.Load(WidgetScene());
-                host.Run(5);
-            }
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-            Log.Filter = filter;
-            Assets.Root = assetRoot;
-            Screen.Reset();
-            Input.Reset();
+            host.Load(WidgetScene());
+            host.Run(5);
         }
         Assert.True(File.Exists(shot), "no screenshot");
         KeepForViewing(shot);
@@ -130,14 +132,10 @@ public sealed class UIWindowTests
         AssertText(image, 180, 440, 360, 520, "button caption");
     }
 
-    [SkippableFact]
-    public void AMouseHeldAndClickedAndAKeyPressedOnTheRealWindowReachTheWidgetsAndTheInputState()
+    public static void PressWithXdotool()
     {
-        using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
-        var xdotool = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, "xdotool")).FirstOrDefault(File.Exists);
-        Skip.If(xdotool is null, "xdotool is not installed");
+        // The child's DISPLAY is the test's private display.
+        var xdotool = new Xdotool(PrivateDisplay.FindOnPath("xdotool")!, Environment.GetEnvironmentVariable("DISPLAY")!);
         var journal = new List<string>();
         // In window pixels: the hold pad is centred at (270, 780), the start button at (270, 480).
         var scene = new SceneDefinition("ui input", world =>
@@ -160,36 +158,30 @@ public sealed class UIWindowTests
             });
             new GameObject(world, "Keys").AddComponent(new KeyWatcher(journal));
         });
-        var script = Task.Run(() => RunXdotool(xdotool!, "ui-input"));
+        var script = Task.Run(() => RunXdotool(xdotool, "ui-input"));
 
-        try
+        using (var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, Title = "ui-input" }))
         {
-            using var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, Title = "ui-input" });
             host.Load(scene);
             host.Run(3600);
-        }
-        finally
-        {
-            Screen.Reset();
-            Input.Reset();
         }
         var problem = script.Result;
 
         Assert.True(problem is null, problem);
         var steps = journal.ConvertAll(entry => entry.Split('@')[0]);
-        Assert.Equal(new[] { "hold down", "hold up", "space down", "space up", "start" }, steps);
+        Assert.Equal(new[] { "hold down", "hold up", "space down", "space up", "hold down", "hold up", "space down", "space up", "start" }, steps);
         var held = int.Parse(journal[1].Split('@')[1]) - int.Parse(journal[0].Split('@')[1]);
         Assert.True(held >= 5, "the hold lasted only " + held + " frames");
     }
 
     // Waits for the window, then holds the pad, taps the space key and clicks start; returns what went wrong, or null.
-    private static string? RunXdotool(string xdotool, string title)
+    private static string? RunXdotool(Xdotool xdotool, string title)
     {
         var clock = Stopwatch.StartNew();
         string? window = null;
         while (window is null && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
-            var (code, output) = Xdotool(xdotool, "search", "--name", "^" + title + "$");
+            var (code, output) = xdotool.Try("search", "--name", "^" + title + "$");
             if (code == 0 && output.Trim().Length > 0) window = output.Trim().Split('\n')[0];
             else Thread.Sleep(100);
         }
@@ -207,29 +199,19 @@ public sealed class UIWindowTests
             new[] { "sleep", "0.2" },
             new[] { "keyup", "space" },
             new[] { "sleep", "0.2" },
-            new[] { "mousemove", "--window", window, "270", "480" },
-            new[] { "sleep", "0.1" },
-            // A press and release within one frame are both gone by the time the window looks.
-            new[] { "mousedown", "1" },
-            new[] { "sleep", "0.1" },
-            new[] { "mouseup", "1" },
+            // Presses and releases sent in one go, well within one frame: each still counts, in order.
+            new[] { "mousedown", "1", "mouseup", "1" },
+            new[] { "sleep", "0.2" },
+            new[] { "keydown", "space", "keyup", "space" },
+            new[] { "sleep", "0.2" },
+            new[] { "mousemove", "--window", window, "270", "480", "mousedown", "1", "mouseup", "1" },
         };
         foreach (var step in steps)
         {
-            var (code, output) = Xdotool(xdotool, step);
+            var (code, output) = xdotool.Try(step);
             if (code != 0) return "xdotool " + string.Join(' ', step) + " failed: " + output;
         }
         return null;
-    }
-
-    private static (int Code, string Output) Xdotool(string xdotool, params string[] arguments)
-    {
-        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments) info.ArgumentList.Add(argument);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output);
     }
 
     // Writes the space key's presses and releases to the journal.

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// One Xvfb at a time: xvfb-run -a can hand two parallel runs the same display number.
+// One window at a time, each on an X server of its own.
 [Collection(WindowCollection.NAME)]
 public class WindowTests
 {
@@ -12,14 +12,14 @@ public class WindowTests
     [InlineData("720x480", 720, 480)]
     public void ScreenshotShowsTheSceneAtTheWindowSize(string? size, int width, int height)
     {
-        var launcher = DisplayLauncher.Launcher;
-        Skip.If(launcher is null, DisplayLauncher.SKIP_REASON);
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
         using var data = new TempFolder();
         var shot = data["shots/a.png"];
         var args = new List<string> { "--frames", "120", "--screenshot", shot, "--data-dir", data.Path };
         if (size is not null) args.AddRange(new[] { "--size", size });
 
-        var (code, _, error) = AppProcess.Run(args, launcher);
+        var (code, _, error) = AppProcess.Run(args, display!.Environment);
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         Assert.True(File.Exists(shot), "no screenshot\n" + error);
@@ -55,6 +55,20 @@ public class WindowTests
 
         Assert.Equal(ExitCodes.FAILED, code);
         Assert.Contains(reason, error);
+        Assert.Contains("--headless", error);
+    }
+
+    [SkippableFact]
+    public void AServerWithoutOpenGlFailsWithAClearMessageInsteadOfCrashing()
+    {
+        using var display = PrivateDisplay.Open("-extension", "GLX");
+        Skip.If(display is null, "Xvfb is not installed");
+        using var data = new TempFolder();
+
+        var (code, _, error) = AppProcess.Run(new[] { "--frames", "5", "--data-dir", data.Path }, display!.Environment);
+
+        Assert.True(code == ExitCodes.FAILED, "exit " + code + "\n" + error);
+        Assert.Contains("has no GLX (OpenGL) extension", error);
         Assert.Contains("--headless", error);
     }
 }

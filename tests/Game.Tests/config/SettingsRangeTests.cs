@@ -123,6 +123,21 @@ public sealed class SettingsRangeTests : IDisposable
         Assert.Equal("https://api.hoprace.example", config.timeServerHost);
     }
 
+    // The ad network stand-in's section: shipped text, changed text, the key refused; the value falls back to its default.
+    [Theory]
+    [InlineData("\"fillRate\": 1.0", "\"fillRate\": 1.5", "adNetwork.fillRate")]
+    [InlineData("\"loadLatencySeconds\": 0.4", "\"loadLatencySeconds\": -2", "adNetwork.loadLatencySeconds")]
+    [InlineData("\"videoSeconds\": 5", "\"videoSeconds\": 1e9", "adNetwork.videoSeconds")]
+    public void AnAdNetworkValueOutOfRangeIsRefused(string shipped, string changed, string key)
+    {
+        m_Assets.Replace(ServicesConfig.ASSET_PATH, shipped, changed);
+
+        var settings = ServicesConfig.Load().adNetwork;
+
+        AssertRefused("config/services.json", key);
+        Assert.Equal((1f, 0.4f, 5f), (settings.fillRate, settings.loadLatencySeconds, settings.videoSeconds));
+    }
+
     [Fact]
     public void TheShippedSettingsAreAllInRange()
     {

@@ -12,8 +12,8 @@ public sealed class ServicesControllerTests : IDisposable
 
     public void Dispose() => m_Folder.Dispose();
 
-    private HubFixture Run(bool isEditor, ServicesConfig? config = null, SocialSdk? social = null) =>
-        new(m_Folder, isEditor, config ?? HubFixture.TestConfig(), social);
+    private HubFixture Run(bool isEditor, ServicesConfig? config = null, SocialSdk? social = null, HopRace.Sdks.Ads.AdNetworkSdk? adNetwork = null) =>
+        new(m_Folder, isEditor, config ?? HubFixture.TestConfig(), social, adNetwork);
 
     [Fact]
     public void TheFirstRunIsDetectedAndTheNextRunOnTheSameFolderIsNoNewInstall()
@@ -109,16 +109,24 @@ public sealed class ServicesControllerTests : IDisposable
     }
 
     [Fact]
-    public void ADeviceWithoutAnAdModuleKeepsThePlaceholderThatHasNothingLoaded()
+    public void ADeviceRunInstallsTheAdNetworkModuleWhichLoadsEveryFormatOnceReady()
     {
-        using var log = new LogCapture();
-        using var run = Run(isEditor: false);
+        var config = HubFixture.TestConfig();
+        config.ApplovinConfig.ios = new AdsPlatformConfig { appID = "key", bannerID = "banner", interstitialID = "inter", rewardID = "reward" };
+        var sdk = new HopRace.Sdks.Ads.AdNetworkSdk(new HopRace.Sdks.Ads.AdNetworkSettings { initDelaySeconds = 0.05f, loadLatencySeconds = 0f });
+        using var run = Run(isEditor: false, config, adNetwork: sdk);
 
         run.Load();
+        using var log = new LogCapture();
 
-        Assert.IsType<AdsMock>(run.Hub.Ads());
-        Assert.False(run.Hub.Ads().IsLoaded(AdsEnum.INTERSTITIAL));
-        Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Ads:", StringComparison.Ordinal));
+        var ads = Assert.IsType<ApplovinModule>(run.Hub.Ads());
+        Assert.True(run.StepUntil(() => run.Recorder.Count(EventList.Service.INIT_AD_DONE) == 1));
+        Assert.True(run.StepUntil(() => ads.IsLoaded(AdsEnum.INTERSTITIAL) && ads.IsLoaded(AdsEnum.REWARD)));
+        Assert.True(sdk.HasUserConsent);
+        Assert.True(ads.IsAcceptGDPR());
+        // The hub asks for the banner; the game flow shows it.
+        Assert.True(run.StepUntil(() => log.Messages().Contains("BannerAd_OnAdLoaded")));
+        Assert.False(sdk.IsBannerVisible);
     }
 
     [Theory]

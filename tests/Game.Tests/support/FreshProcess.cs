@@ -1,3 +1,4 @@
+using HopRace.Sdks.Ads;
 using HopRace.Sdks.Attribution;
 using HopRace.Sdks.Social;
 using Vesk;
@@ -7,13 +8,14 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Puts the process-wide state back where a new run of the game finds it: an empty data folder
-/// for preferences and analytics, empty framework registries, SDK stand-ins that start at once,
-/// and a seeded general random source.
+/// for preferences and analytics, empty framework registries, the silent audio backend, SDK
+/// stand-ins that start at once (an ad network that fills nothing unless the test gives its own
+/// settings), and a seeded general random source.
 /// </summary>
 internal static class FreshProcess
 {
     /// <summary>Resets the state; returns the data folder (a new temporary one unless given).</summary>
-    public static string Start(string tag, int randomSeed, string? dataFolder = null)
+    public static string Start(string tag, int randomSeed, string? dataFolder = null, AdNetworkSettings? adNetwork = null)
     {
         dataFolder ??= Path.Combine(Path.GetTempPath(), "hoprace-" + tag + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
@@ -22,8 +24,10 @@ internal static class FreshProcess
         Controllers.Clear();
         Pool.Clear();
         EventController.ResetStatics();
+        Audio.Reset();
         SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = tag + "-test", initDelaySeconds = 0f }, dataFolder);
         AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, dataFolder);
+        AdNetworkSdk.Instance = new AdNetworkSdk(adNetwork ?? new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f }, randomSeed);
         GlobalRandom.InitState(randomSeed);
         return dataFolder;
     }
@@ -35,8 +39,10 @@ internal static class FreshProcess
         MainThread.Drain();
         SocialSdk.Instance = null!;
         AttributionSdk.Instance = null!;
+        AdNetworkSdk.Instance = null;
         Controllers.Clear();
         Pool.Clear();
+        Audio.Reset();
         Log.Filter = LogFilter.All;
         if (!deleteFolder) return;
         try

@@ -1,4 +1,5 @@
 using HopRace.Gameplay;
+using HopRace.Sdks.Ads;
 using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
@@ -20,10 +21,12 @@ internal sealed class RaceScene : IDisposable
 
     private readonly bool m_OwnsFolder;
 
-    public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7)
+    /// <param name="beforeLoad">Runs on the fresh process just before the scene is built (an audio backend, start-up options).</param>
+    public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7, AdNetworkSettings? adNetwork = null, Action? beforeLoad = null)
     {
         m_OwnsFolder = dataFolder is null;
-        DataFolder = FreshProcess.Start("race", randomSeed, dataFolder);
+        DataFolder = FreshProcess.Start("race", randomSeed, dataFolder, adNetwork);
+        beforeLoad?.Invoke();
         // The light water, as --light-water gives: the race does not depend on which surface shows, and it costs less.
         Pool.Get<GameModel>()!.isOptimizeWater = true;
 

@@ -1,3 +1,4 @@
+using HopRace.Sdks.Ads;
 using HopRace.Sdks.Attribution;
 using HopRace.Sdks.Social;
 using Vesk;
@@ -7,11 +8,12 @@ namespace Game.Tests.Services;
 
 /// <summary>
 /// One run of the game's services: a simulated headless host on a data folder, a scene with the static
-/// container holding the services hub and the bus with an event recorder, and SDK stand-ins of its own.
+/// container holding the services hub and the bus with an event recorder, and SDK stand-ins of its own
+/// (an ad network that fills nothing unless one is given).
 /// </summary>
 internal sealed class HubFixture : IDisposable
 {
-    public HubFixture(TempDataFolder folder, bool isEditor, ServicesConfig config, SocialSdk? social = null)
+    public HubFixture(TempDataFolder folder, bool isEditor, ServicesConfig config, SocialSdk? social = null, AdNetworkSdk? adNetwork = null)
     {
         Controllers.Clear();
         Pool.Clear();
@@ -21,6 +23,7 @@ internal sealed class HubFixture : IDisposable
         Social = social ?? new SocialSdk(new SocialSdkSettings { appId = "test-app", initDelaySeconds = 0.05f }, folder.Path);
         SocialSdk.Instance = Social;
         AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0.05f }, folder.Path);
+        AdNetworkSdk.Instance = adNetwork ?? new AdNetworkSdk(new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f });
         Config = config;
         Host = HeadlessHost.Simulated();
     }
@@ -87,6 +90,8 @@ internal sealed class HubFixture : IDisposable
         // Later scenes make their own SDKs on their own data folder.
         SocialSdk.Instance = null!;
         AttributionSdk.Instance = null!;
+        AdNetworkSdk.Instance = null;
+        Time.TimeScale = 1f;
         Controllers.Clear();
         Pool.Clear();
         Application.IsEditor = false;

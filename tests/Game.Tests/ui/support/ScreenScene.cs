@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.Gameplay;
 using HopRace.Gameplay;
+using HopRace.Sdks.Ads;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
@@ -19,12 +20,12 @@ internal sealed class ScreenScene : IDisposable
 {
     public const float FRAME = RaceScene.FRAME;
 
-    public ScreenScene(int? level = null, bool isEditor = false, bool isNoAds = false, int randomSeed = 7)
+    public ScreenScene(int? level = null, bool isEditor = false, bool isNoAds = false, int randomSeed = 7, AdNetworkSettings? adNetwork = null, string? dataFolder = null, Action? beforeLoad = null)
     {
         Screen.Reset();
         Input.Reset();
         Application.IsEditor = isEditor;
-        Race = new RaceScene(level, randomSeed: randomSeed);
+        Race = new RaceScene(level, dataFolder: dataFolder, randomSeed: randomSeed, adNetwork: adNetwork, beforeLoad: beforeLoad);
         UI = Pool.Get<UIGroup>()!;
         Hub = Controllers.Get<ServicesController>()!;
         if (isNoAds) Hub.Config.IsNoAds = true;
@@ -98,9 +99,13 @@ internal sealed class ScreenScene : IDisposable
         Release(InGame.btnHoldToJump);
     }
 
+    /// <summary>Steps frames until <paramref name="isDone"/> holds while the SDK stand-ins' threads answer on the wall clock.</summary>
+    public bool StepUntilAnswered(Func<bool> isDone, double timeoutSeconds = 10) => Game.Tests.Services.Frames.StepUntil(Race.Host, isDone, timeoutSeconds);
+
     public void Dispose()
     {
         Race.Dispose();
+        Time.TimeScale = 1f;
         Application.IsEditor = false;
         Input.Reset();
         Screen.Reset();

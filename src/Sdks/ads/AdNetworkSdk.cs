@@ -1,0 +1,228 @@
+using Vesk.Engine;
+
+namespace HopRace.Sdks.Ads;
+
+/// <summary>
+/// Stand-in for the ad mediation SDK. Set the SDK key and start the initialisation, which completes on a
+/// worker thread after the configured delay; then banners, interstitials and rewarded videos are loaded by
+/// ad unit id (answered after the load latency, filled at the fill rate) and shown on the SDK's overlay above
+/// the game. Every event is raised on the SDK's callback queue, never on the caller's thread. Load and show
+/// calls may come from any thread; overlay work happens on the main thread, from the show calls and the
+/// overlay's frames. One instance serves the process (<see cref="Instance"/>); tests install their own.
+/// </summary>
+public sealed partial class AdNetworkSdk
+{
+    public const float BANNER_HEIGHT_DP = 50f;
+    public const float TABLET_BANNER_HEIGHT_DP = 90f;
+    public const int OVERLAY_SORT_ORDER = 1000;
+
+    private static AdNetworkSdk? s_Instance;
+
+    private readonly object m_Lock = new();
+    private readonly AdNetworkSettings m_Settings;
+    private readonly SerialCallbackQueue m_Callbacks = new();
+    private readonly Random m_Random;
+    private readonly Dictionary<string, AdUnitState> m_Interstitials = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AdUnitState> m_Rewarded = new(StringComparer.Ordinal);
+    private Action? m_OnSdkInitialized;
+    private string m_SdkKey = "";
+    private bool m_IsInitializing;
+    private volatile bool m_IsInitialized;
+    private volatile bool m_HasUserConsent;
+    private AdOverlay? m_Overlay;
+
+    public AdNetworkSdk(AdNetworkSettings settings, int? randomSeed = null)
+    {
+        m_Settings = settings;
+        m_Random = randomSeed is { } seed ? new Random(seed) : new Random();
+    }
+
+    private enum AdUnitState
+    {
+        Idle,
+        Loading,
+        Ready,
+    }
+
+    /// <summary>The process's SDK; the services hub makes it from the services configuration when none is set.</summary>
+    public static AdNetworkSdk? Instance
+    {
+        get => s_Instance;
+        set => s_Instance = value;
+    }
+
+    public AdNetworkSettings Settings => m_Settings;
+
+    public bool IsInitialized => m_IsInitialized;
+
+    public bool HasUserConsent => m_HasUserConsent;
+
+    /// <summary>The overlay the ads are drawn on, once a show has made it.</summary>
+    public AdOverlay? Overlay => m_Overlay is { IsDestroyed: false } overlay ? overlay : null;
+
+    /// <summary>What the overlay is showing over the game now.</summary>
+    public FullScreenAdKind Showing => Overlay?.Kind ?? FullScreenAdKind.None;
+
+    /// <summary>Raised once the initialisation has completed; a handler added later hears it at once, on the callback queue.</summary>
+    public event Action? OnSdkInitializedEvent
+    {
+        add
+        {
+            if (value is null) return;
+            bool isDone;
+            lock (m_Lock)
+            {
+                m_OnSdkInitialized += value;
+                isDone = m_IsInitialized;
+            }
+            if (isDone) m_Callbacks.Post(value);
+        }
+        remove
+        {
+            lock (m_Lock) m_OnSdkInitialized -= value;
+        }
+    }
+
+    public void SetSdkKey(string sdkKey)
+    {
+        lock (m_Lock) m_SdkKey = sdkKey ?? "";
+    }
+
+    /// <summary>Starts the initialisation once; it fails (and can be started again) when no SDK key is set.</summary>
+    public void InitializeSdk()
+    {
+        lock (m_Lock)
+        {
+            if (m_IsInitializing || m_IsInitialized) return;
+            m_IsInitializing = true;
+        }
+        m_Callbacks.PostAfter(m_Settings.initDelaySeconds, CompleteInit);
+    }
+
+    public void SetHasUserConsent(bool hasUserConsent) => m_HasUserConsent = hasUserConsent;
+
+    public bool IsTablet() => m_Settings.isTablet;
+
+    /// <summary>The banner's height in density-independent points, as this device gets it.</summary>
+    public float BannerHeightDp => m_Settings.isTablet ? TABLET_BANNER_HEIGHT_DP : BANNER_HEIGHT_DP;
+
+    public void LoadInterstitial(string adUnitId) => Load(m_Interstitials, FullScreenAdKind.Interstitial, adUnitId);
+
+    public bool IsInterstitialReady(string adUnitId) => IsReady(m_Interstitials, adUnitId);
+
+    /// <summary>Shows the ready interstitial of the unit on the overlay; call on the main thread.</summary>
+    public void ShowInterstitial(string adUnitId) => Show(m_Interstitials, FullScreenAdKind.Interstitial, adUnitId);
+
+    public void LoadRewardedAd(string adUnitId) => Load(m_Rewarded, FullScreenAdKind.Rewarded, adUnitId);
+
+    public bool IsRewardedAdReady(string adUnitId) => IsReady(m_Rewarded, adUnitId);
+
+    /// <summary>Shows the ready rewarded video of the unit on the overlay; call on the main thread.</summary>
+    public void ShowRewardedAd(string adUnitId) => Show(m_Rewarded, FullScreenAdKind.Rewarded, adUnitId);
+
+    /// <summary>The overlay closed a full-screen ad: the game is told it was hidden.</summary>
+    internal void OnFullScreenClosed(FullScreenAdKind kind, string adUnitId)
+    {
+        if (kind == FullScreenAdKind.Interstitial) m_Callbacks.Post(() => OnInterstitialHiddenEvent?.Invoke(adUnitId));
+        else m_Callbacks.Post(() => OnRewardedAdHiddenEvent?.Invoke(adUnitId));
+    }
+
+    /// <summary>The overlay played a rewarded video to the end.</summary>
+    internal void OnRewardEarned(string adUnitId)
+    {
+        var label = m_Settings.rewardLabel;
+        var amount = m_Settings.rewardAmount;
+        m_Callbacks.Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(adUnitId, label, amount));
+    }
+
+    private void CompleteInit()
+    {
+        Action? handlers;
+        lock (m_Lock)
+        {
+            m_IsInitializing = false;
+            m_IsInitialized = m_SdkKey.Trim().Length > 0;
+            handlers = m_IsInitialized ? m_OnSdkInitialized : null;
+        }
+        if (!m_IsInitialized)
+        {
+            Log.Error("ad network SDK: initialisation failed, no SDK key is set");
+            return;
+        }
+        handlers?.Invoke();
+    }
+
+    private void Load(Dictionary<string, AdUnitState> units, FullScreenAdKind kind, string adUnitId)
+    {
+        lock (m_Lock)
+        {
+            if (!m_IsInitialized)
+            {
+                Log.Warning("ad network SDK: load of " + adUnitId + " before the SDK is initialised");
+                PostLoadFailed(kind, adUnitId, AdErrorCode.NOT_INITIALIZED);
+                return;
+            }
+            // One ad per unit: a load while one is on its way or ready adds nothing.
+            if (units.TryGetValue(adUnitId, out var state) && state != AdUnitState.Idle) return;
+            units[adUnitId] = AdUnitState.Loading;
+        }
+        m_Callbacks.PostAfter(m_Settings.loadLatencySeconds, () => CompleteLoad(units, kind, adUnitId));
+    }
+
+    private void CompleteLoad(Dictionary<string, AdUnitState> units, FullScreenAdKind kind, string adUnitId)
+    {
+        bool isFilled;
+        lock (m_Lock)
+        {
+            isFilled = m_Random.NextDouble() < m_Settings.fillRate;
+            units[adUnitId] = isFilled ? AdUnitState.Ready : AdUnitState.Idle;
+        }
+        if (!isFilled) PostLoadFailed(kind, adUnitId, AdErrorCode.NO_FILL);
+        else if (kind == FullScreenAdKind.Interstitial) OnInterstitialLoadedEvent?.Invoke(adUnitId);
+        else OnRewardedAdLoadedEvent?.Invoke(adUnitId);
+    }
+
+    private void PostLoadFailed(FullScreenAdKind kind, string adUnitId, int errorCode)
+    {
+        if (kind == FullScreenAdKind.Interstitial) m_Callbacks.Post(() => OnInterstitialLoadFailedEvent?.Invoke(adUnitId, errorCode));
+        else m_Callbacks.Post(() => OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, errorCode));
+    }
+
+    private bool IsReady(Dictionary<string, AdUnitState> units, string adUnitId)
+    {
+        lock (m_Lock) return units.TryGetValue(adUnitId, out var state) && state == AdUnitState.Ready;
+    }
+
+    private void Show(Dictionary<string, AdUnitState> units, FullScreenAdKind kind, string adUnitId)
+    {
+        var errorCode = 0;
+        lock (m_Lock)
+        {
+            if (!units.TryGetValue(adUnitId, out var state) || state != AdUnitState.Ready) errorCode = AdErrorCode.AD_NOT_READY;
+        }
+        var overlay = errorCode == 0 ? EnsureOverlay() : null;
+        if (errorCode == 0 && (overlay is null || overlay.Kind != FullScreenAdKind.None)) errorCode = AdErrorCode.DISPLAY_FAILED;
+        if (errorCode != 0)
+        {
+            if (kind == FullScreenAdKind.Interstitial) m_Callbacks.Post(() => OnInterstitialDisplayFailedEvent?.Invoke(adUnitId, errorCode));
+            else m_Callbacks.Post(() => OnRewardedAdDisplayFailedEvent?.Invoke(adUnitId, errorCode));
+            return;
+        }
+        // A shown ad is used up; the unit loads a new one only when asked.
+        lock (m_Lock) units[adUnitId] = AdUnitState.Idle;
+        overlay!.Open(kind, adUnitId);
+    }
+
+    // The overlay lives in the current world and survives its scene loads; a new world gets a new one.
+    private AdOverlay? EnsureOverlay()
+    {
+        var world = World.Current;
+        if (world is null) return null;
+        if (m_Overlay is { IsDestroyed: false } overlay && overlay.GameObject.World == world) return overlay;
+        var root = new GameObject(world, "AdNetworkOverlay");
+        world.DontDestroyOnLoad(root);
+        m_Overlay = root.AddComponent(new AdOverlay(this));
+        m_Overlay.Build();
+        return m_Overlay;
+    }
+}
