@@ -10,17 +10,43 @@ using Xunit;
 namespace App.Tests;
 
 // The real window in other shapes than the phone's, and two moments that only the picture shows:
-// a hit on the player's runner and the suspended game. The pictures stay next to the tests.
+// a hit on the player's runner and the suspended game; each in a child process on a display of its
+// own. The pictures stay next to the tests.
 [Collection(WindowCollection.NAME)]
 public sealed class LayoutWindowTests
 {
     [SkippableTheory]
-    [InlineData(1280, 720)]
-    [InlineData(400, 400)]
-    public void AWideOrSquareWindowPlaysARaceWithEveryScreensWidgetsApartAndOnTheWindow(int width, int height)
+    [InlineData(nameof(PlayLandscape))]
+    [InlineData(nameof(PlaySquare))]
+    public void AWideOrSquareWindowPlaysARaceWithEveryScreensWidgetsApartAndOnTheWindow(string body)
     {
         using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        InChild.Run(display!, typeof(LayoutWindowTests), body);
+    }
+
+    public static void PlayLandscape() => PlayOneRace(1280, 720);
+
+    public static void PlaySquare() => PlayOneRace(400, 400);
+
+    [SkippableFact]
+    public void AHitOnThePlayersRunnerShowsRedAtTheRunner()
+    {
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        InChild.Run(display!, typeof(LayoutWindowTests), nameof(HitTheRunner));
+    }
+
+    [SkippableFact]
+    public void ThePausedGameShowsTheDimmedNoticeAndStandsStill()
+    {
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        InChild.Run(display!, typeof(LayoutWindowTests), nameof(PauseTheGame));
+    }
+
+    private static void PlayOneRace(int width, int height)
+    {
         using var folder = new TempFolder();
         ScreenCamera camera;
         using (var run = new WindowRun(folder, width, height))
@@ -53,11 +79,8 @@ public sealed class LayoutWindowTests
     }
 
     // The knock: the torso flashes red and a red ring and sparks mark the spot, around the middle of the picture.
-    [SkippableFact]
-    public void AHitOnThePlayersRunnerShowsRedAtTheRunner()
+    public static void HitTheRunner()
     {
-        using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
         using var folder = new TempFolder();
         string? shot;
         using (var run = new WindowRun(folder, 540, 960))
@@ -88,11 +111,8 @@ public sealed class LayoutWindowTests
     }
 
     // Paused, the window keeps drawing the still scene under a dim veil with the notice in the middle.
-    [SkippableFact]
-    public void ThePausedGameShowsTheDimmedNoticeAndStandsStill()
+    public static void PauseTheGame()
     {
-        using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
         using var folder = new TempFolder();
         string? shot;
         int framesWhenPaused = -1, framesAtShot = -1;
@@ -118,8 +138,8 @@ public sealed class LayoutWindowTests
 
         Assert.Equal(framesWhenPaused, framesAtShot);
         var image = PngImage.Load(shot!);
-        // The veil darkens the water at the bottom; the notice's title is white in the middle.
-        Assert.True(Share(image, 20, 900, 520, 950, p => p.R + p.G + p.B < 260) > 0.9f, "the bottom is not dimmed");
+        // The veil darkens the water between the hold button and the banner; the notice's title is white in the middle.
+        Assert.True(Share(image, 20, 860, 520, 900, p => p.R + p.G + p.B < 260) > 0.9f, "the water under the hold button is not dimmed");
         Assert.True(Share(image, 170, 440, 370, 500, p => p is { R: > 220, G: > 220, B: > 220 }) > 0.1f, "no Paused title in the middle");
     }
 
@@ -165,24 +185,7 @@ public sealed class LayoutWindowTests
             Folder = folder;
             Application.DataPath = Folder.Path;
             Preferences.Open(Folder.Path);
-            Host = Open(new WindowSettings { Width = width, Height = height, Title = "layout " + width + "x" + height });
-        }
-
-        // A display that has just come up can refuse a client for a moment on a busy machine; asking again is what a player would do.
-        private static WindowHost Open(WindowSettings settings)
-        {
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-            while (true)
-            {
-                try
-                {
-                    return new WindowHost(settings);
-                }
-                catch (InvalidOperationException) when (DateTime.UtcNow < deadline)
-                {
-                    Thread.Sleep(250);
-                }
-            }
+            Host = new WindowHost(new WindowSettings { Width = width, Height = height, Title = "layout " + width + "x" + height });
         }
 
         public TempFolder Folder { get; }
