@@ -22,12 +22,13 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
 
     public void Update()
     {
+        // Esc is heard even while the widgets take nothing (a full-screen ad, the developer panel): outside a race it quits as it always did.
+        if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
         if (!EventSystem.IsInputAllowed)
         {
             Release();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
         if (quitDialogGroup.IsOpen)
         {
             Release();
@@ -58,8 +59,9 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
     private void OnEscape()
     {
         if (quitDialogGroup.IsOpen) quitDialogGroup.btnKeepPlaying.Press();
-        else if (IsInRace()) quitDialogGroup.Open();
-        else Application.Quit();
+        else if (!IsInRace()) Application.Quit();
+        // A question nobody could answer (the widgets are off) would only hold the race.
+        else if (EventSystem.IsInputAllowed) quitDialogGroup.Open();
     }
 
     // From the start press (countdown included) until the result screen replaces the in-game screen.

@@ -31,6 +31,24 @@ public sealed class QuitKeyTests
         Assert.Equal(!asks, scene.Race.Host.HasQuit);
     }
 
+    // With the widgets switched off (a full-screen ad, the developer panel) Esc still quits outside a
+    // race; in a race it asks nothing, since nobody could answer.
+    [Theory]
+    [InlineData(Moment.StartScreen, true)]
+    [InlineData(Moment.Play, false)]
+    public void WithTheWidgetsOffEscQuitsOutsideARaceAndAsksNothingInOne(Moment moment, bool quits)
+    {
+        using var scene = new ScreenScene();
+        GoTo(scene, moment);
+        scene.UI.eventSystem.Enabled = false;
+
+        scene.Key(KeyCode.Escape, true);
+
+        Assert.Equal(quits, scene.Race.Host.HasQuit);
+        Assert.False(scene.UI.quitDialogGroup.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void WhileAskingTheRaceStandsStillAndTheHoldIsLetGoThenEscAgainPlaysOnAndQuitQuits()
     {
