@@ -13,8 +13,7 @@ switch (parsed.Options.Command)
         Console.Out.WriteLine(CommandLineParser.USAGE);
         return ExitCodes.OK;
     case AppCommand.Sheet:
-        Console.Out.WriteLine(PendingFeatures.SHEET);
-        return ExitCodes.OK;
+        return SheetCommand.Run(parsed.Options, Console.Out, Console.Error);
     default:
         // The effects are made and written without starting the game.
         if (parsed.Options.DumpSoundsDir is { } soundsDir) return SoundDump.Run(soundsDir, Console.Out, Console.Error);

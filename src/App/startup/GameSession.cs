@@ -44,9 +44,13 @@ public static class GameSession
         var consoleLog = new ConsoleLogSink();
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
+        // The on-screen log viewer's ring, from the first line on.
+        _ = _VeskModules.LogReporter.Ring;
         try
         {
             Preferences.Open(dataDir);
+            // Every message when the stored preference asks for it (the developer panel's switch), from here on.
+            Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
             if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
             return RunHost(options, output, error);

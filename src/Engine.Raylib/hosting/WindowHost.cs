@@ -19,6 +19,7 @@ public sealed class WindowHost : EngineHost
     private readonly FocusTracker m_Focus = new();
     private readonly WindowInput m_Input = new();
     private readonly UIOverlay m_UI;
+    private readonly GuiOverlay m_Gui;
     private bool m_IsLastFrame;
     private bool m_ScreenshotTaken;
     private bool m_WindowOpen;
@@ -44,6 +45,9 @@ public sealed class WindowHost : EngineHost
         m_UI = new UIOverlay(World);
         m_UI.Load();
         AddOverlay(m_UI);
+        m_Gui = new GuiOverlay(m_UI);
+        m_Gui.Load();
+        AddOverlay(m_Gui);
         Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Title.FontPath ?? "built-in")
             + (m_Renderer.ShadowMapSupported ? ", shadow map ready" : ", no shadow map"));
     }
@@ -96,6 +100,7 @@ public sealed class WindowHost : EngineHost
         m_WindowOpen = false;
         m_Renderer.Dispose();
         m_Title.Dispose();
+        m_Gui.Dispose();
         m_UI.Dispose();
         CloseWindow();
     }

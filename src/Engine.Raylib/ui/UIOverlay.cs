@@ -36,6 +36,9 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
 
     public UIOverlay(World world) => m_World = world;
 
+    /// <summary>The font labels are drawn in; valid between <see cref="Load"/> and <see cref="Dispose"/>.</summary>
+    public Font Font => m_Font;
+
     public void Load()
     {
         var path = FontLocator.FindSystemFont();

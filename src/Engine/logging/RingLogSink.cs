@@ -5,6 +5,7 @@ public sealed class RingLogSink : ILogSink
 {
     private readonly LogEntry[] m_Entries;
     private int m_Next;
+    private long m_Written;
 
     public RingLogSink(int capacity = 256)
     {
@@ -16,6 +17,9 @@ public sealed class RingLogSink : ILogSink
 
     public int Count { get; private set; }
 
+    /// <summary>How many messages were ever written; a viewer compares it to see whether anything changed.</summary>
+    public long Written => Interlocked.Read(ref m_Written);
+
     public void Write(in LogEntry entry)
     {
         lock (m_Entries)
@@ -23,6 +27,7 @@ public sealed class RingLogSink : ILogSink
             m_Entries[m_Next] = entry;
             m_Next = (m_Next + 1) % m_Entries.Length;
             if (Count < m_Entries.Length) Count++;
+            Interlocked.Increment(ref m_Written);
         }
     }
 
@@ -43,6 +48,7 @@ public sealed class RingLogSink : ILogSink
         {
             Count = 0;
             m_Next = 0;
+            Interlocked.Increment(ref m_Written);
         }
     }
 }

@@ -139,7 +139,7 @@ public sealed partial class World : IDisposable
         FinishTree(obj);
     }
 
-    /// <summary>One frame: starts, fixed steps, updates, timed routines, late updates and systems.</summary>
+    /// <summary>One frame: starts, fixed steps, updates, timed routines, late updates, systems and the GUI pass.</summary>
     public void Tick(float unscaledDeltaTime)
     {
         // A broken clock (NaN, a negative step) must not poison the time line.
@@ -214,6 +214,7 @@ public sealed partial class World : IDisposable
                 Log.Exception(exception, "frame of " + m_Systems[i].GetType().Name);
             }
         }
+        RunGuiPass();
     }
 
     /// <summary>Tells every live listener that the application was paused (true) or resumed (false).</summary>

@@ -44,6 +44,7 @@ public sealed partial class World
         if (behaviour is IFixedUpdatable f) m_FixedUpdatables.Add(f, behaviour);
         if (behaviour is ILateUpdatable l) m_LateUpdatables.Add(l, behaviour);
         if (behaviour is IApplicationLifecycle a) m_LifecycleListeners.Add(a, behaviour);
+        if (behaviour is Gui.IGuiBehaviour g) m_GuiBehaviours.Add(g, behaviour);
         Guard(LifecycleCall.Awake, behaviour);
         if (!behaviour.IsDestroyed) RefreshLive(behaviour);
     }

@@ -73,6 +73,8 @@ public sealed class EventSystem : Behaviour, IUpdatable
     {
         // A release that never arrived must not leave the earlier press hanging.
         if (m_Pressed is not null) Release(position, false);
+        // The immediate-mode GUI lies above the widgets: a press on it is its own.
+        if (Gui.GUI.IsPointerOverGui(position)) return;
         var hit = HitTest(position);
         if (hit is null) return;
         var target = FindHandler<IPointerDownHandler>(hit.GameObject, m_DownHandlers) ?? FindHandler<IPointerClickHandler>(hit.GameObject, m_ClickHandlers);

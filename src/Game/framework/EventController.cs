@@ -86,7 +86,6 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
         m_FixedUpdateEvents = GetEventArray<IEventFixedUpdate>();
         m_PauseAppEvents = GetEventArray<IEventPauseApp>();
         m_QuitAppEvents = GetEventArray<IEventQuitApp>();
-        Log.Filter = Application.IsEditor ? LogFilter.All : LogFilter.WarningsAndErrors;
         Application.TargetFrameRate = 60;
         for (var i = 0; i < m_AwakeEvents.Length; i++)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using HopRace.Gameplay;
 using HopRace.Sound;
 using HopRace.UI;
+using _VeskModules;
 using Vesk;
 using Vesk.Engine;
 
@@ -36,6 +37,8 @@ public static class MainScene
         };
         PhysicsLayers.Setup();
         BuildStaticControllers(world);
+        // A copy brought by a reload removes itself; the first one lives for the whole run.
+        ModuleRoot.Build(world, GoogleSheetToCSV.Settings);
         // Nothing wakes before the build ends, so the bus's node can take the water controllers
         // while the gameplay group is built; the bus itself is added last, onto a complete scene.
         var bus = new GameObject(world, "EventController");
@@ -61,6 +64,8 @@ public static class MainScene
         Child(world, bus, "CameraController").GameObject.AddComponent<CameraController>();
         Child(world, bus, "EffectController").GameObject.AddComponent<EffectController>();
         Child(world, bus, "SoundController").GameObject.AddComponent<SoundController>();
+        // Last, so that after a reset its erase comes after every saver on the way out.
+        Child(world, bus, "CheatCodeController").GameObject.AddComponent<CheatCodeController>();
     }
 
     private static void BuildStaticControllers(World world)

@@ -76,13 +76,22 @@ public class ProgramRunTests
 
     [Theory]
     [InlineData("--help", "usage: hoprace")]
-    [InlineData("sheet http://127.0.0.1:9/sheet --skip-first-line", "sheet: downloading spreadsheets is not available yet")]
     public void CommandsWithoutTheGameExitZero(string line, string expectedOutput)
     {
         var (code, output, error) = AppProcess.Run(line.Split(' '));
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         Assert.Contains(expectedOutput, output);
+    }
+
+    [Fact]
+    public void SheetWithoutADocumentIdFailsOnStandardError()
+    {
+        var (code, output, error) = AppProcess.Run(new[] { "sheet", "http://127.0.0.1:9/sheet", "--skip-first-line" });
+
+        Assert.Equal(ExitCodes.FAILED, code);
+        Assert.Contains("sheet: no document id in http://127.0.0.1:9/sheet", error);
+        Assert.Equal("", output);
     }
 
     [Theory]

@@ -53,6 +53,8 @@ public sealed class AppProcess : IDisposable
 
     public int Id => m_Process.Id;
 
+    public bool HasExited => m_Process.HasExited;
+
     public string Output { get { lock (m_Lock) return m_Output.ToString(); } }
 
     public string Error { get { lock (m_Lock) return m_Error.ToString(); } }

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Vesk.Engine.UI;
+
+namespace Vesk.Engine.Gui;
+
+// Text entry: one field has the keyboard focus; it takes the typed characters, Backspace, Delete,
+// the arrows, Home and End, and shows a blinking caret. A press on a field focuses it, a press
+// anywhere else takes the focus away.
+public static partial class GUI
+{
+    private const float CARET_WIDTH = 2f;
+    private const float CARET_BLINK_SECONDS = 0.5f;
+
+    private static int s_Focus;
+    private static bool s_FocusSeen;
+    private static bool s_FocusNext;
+    private static int s_Caret;
+    private static string s_Mask = "";
+
+    /// <summary>True while a text field holds the keyboard focus.</summary>
+    public static bool HasKeyboardFocus => s_Focus != 0;
+
+    /// <summary>Gives the keyboard focus to the next text or password field drawn, with the caret at its end.</summary>
+    public static void FocusNextTextField() => s_FocusNext = true;
+
+    /// <summary>An editable single-line text; returns the text as edited in this pass.</summary>
+    public static string TextField(Rect position, string text, GUIStyle? style = null) => EditText(position, text, style ?? skin.textField, '\0');
+
+    /// <summary>A text field that shows <paramref name="maskChar"/> for every character.</summary>
+    public static string PasswordField(Rect position, string password, char maskChar, GUIStyle? style = null) =>
+        EditText(position, password, style ?? skin.textField, maskChar);
+
+    private static string EditText(Rect position, string text, GUIStyle style, char maskChar)
+    {
+        var id = NextId();
+        var screen = ToScreen(position);
+        var visible = Visible(screen);
+        var count = Input.PointerEventCount;
+        for (var i = 0; i < count; i++)
+        {
+            var pointerEvent = Input.GetPointerEvent(i);
+            if (pointerEvent.Kind != PointerEventKind.Down) continue;
+            if (TakesPress(visible, pointerEvent.Position))
+            {
+                s_Focus = id;
+                s_Caret = text.Length;
+            }
+            else if (s_Focus == id)
+            {
+                s_Focus = 0;
+            }
+        }
+        if (s_FocusNext)
+        {
+            s_FocusNext = false;
+            s_Focus = id;
+            s_Caret = text.Length;
+        }
+        var isFocused = s_Focus == id;
+        if (isFocused)
+        {
+            s_FocusSeen = true;
+            text = ApplyKeys(text);
+        }
+        var state = isFocused ? style.active : IsHovered(visible) ? style.hover : style.normal;
+        DrawBackground(screen, visible, style, state);
+        var shown = maskChar == '\0' ? text : Mask(maskChar, text.Length);
+        DrawEditedText(screen, visible, shown, style, state.textColor, isFocused);
+        AddBlocker(visible);
+        return text;
+    }
+
+    private static string ApplyKeys(string text)
+    {
+        var caret = Math.Clamp(s_Caret, 0, text.Length);
+        var typed = Input.TypedCharCount;
+        for (var i = 0; i < typed; i++)
+        {
+            var c = Input.GetTypedChar(i);
+            if (char.IsControl(c)) continue;
+            text = text.Insert(caret, c.ToString());
+            caret++;
+        }
+        if (Input.GetKeyDown(KeyCode.Backspace) && caret > 0)
+        {
+            text = text.Remove(caret - 1, 1);
+            caret--;
+        }
+        if (Input.GetKeyDown(KeyCode.Delete) && caret < text.Length) text = text.Remove(caret, 1);
+        if (Input.GetKeyDown(KeyCode.Left) && caret > 0) caret--;
+        if (Input.GetKeyDown(KeyCode.Right) && caret < text.Length) caret++;
+        if (Input.GetKeyDown(KeyCode.Home)) caret = 0;
+        if (Input.GetKeyDown(KeyCode.End)) caret = text.Length;
+        s_Caret = caret;
+        return text;
+    }
+
+    // The text starts at the left padding; once it is wider than the field it slides left so the caret stays in view.
+    private static void DrawEditedText(Rect screen, Rect visible, string shown, GUIStyle style, Color textColor, bool isFocused)
+    {
+        var innerWidth = MathF.Max(0f, screen.Width - 2f * style.padding);
+        var caretX = isFocused ? TextMeasurer.Measure(shown.AsSpan(0, Math.Min(s_Caret, shown.Length)), style.fontSize).X : 0f;
+        var shift = MathF.Max(0f, caretX + CARET_WIDTH - innerWidth);
+        var row = (int)style.alignment / 3;
+        var alignment = (TextAnchor)(row * 3);
+        var inner = new Rect(screen.X + style.padding - shift, screen.Y + style.padding, innerWidth + shift, MathF.Max(0f, screen.Height - 2f * style.padding));
+        var clip = Intersect(visible, new Rect(screen.X + style.padding, screen.Y, innerWidth, screen.Height));
+        if (shown.Length > 0)
+        {
+            Add(new GuiDrawCommand(GuiDrawKind.Text, inner, clip, Multiply(Multiply(textColor, contentColor), color), shown, style.fontSize, alignment));
+        }
+        if (!isFocused || (int)(Time.RealtimeSinceStartup / CARET_BLINK_SECONDS) % 2 != 0) return;
+        var caretHeight = MathF.Min(inner.Height, style.fontSize * 1.1f);
+        var caretY = row switch
+        {
+            0 => inner.Y,
+            1 => inner.Y + (inner.Height - caretHeight) * 0.5f,
+            _ => inner.YMax - caretHeight,
+        };
+        var caret = new Rect(inner.X + caretX, caretY, CARET_WIDTH, caretHeight);
+        Add(new GuiDrawCommand(GuiDrawKind.Fill, caret, Intersect(caret, visible), Multiply(textColor, color)));
+    }
+
+    // One mask text, rebuilt only when the length changes, so a steady field allocates nothing.
+    private static string Mask(char maskChar, int length)
+    {
+        if (s_Mask.Length != length || (length > 0 && s_Mask[0] != maskChar)) s_Mask = new string(maskChar, length);
+        return s_Mask;
+    }
+}

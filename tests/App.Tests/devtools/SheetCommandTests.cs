@@ -1,0 +1,112 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using _VeskModules;
+using HopRace.App;
+using Xunit;
+
+namespace App.Tests.DevTools;
+
+/// <summary>The sheet command run in-process against a real HTTP server on 127.0.0.1 standing in for the spreadsheet service.</summary>
+public sealed class SheetCommandTests : IDisposable
+{
+    private const string DOC = "https://docs.google.com/spreadsheets/d/doc42/edit#gid=3";
+
+    private readonly HttpListener m_Listener = new();
+    private readonly DevToolsConfig m_Previous = GoogleSheetToCSV.Settings;
+    private readonly StringWriter m_Output = new();
+    private readonly StringWriter m_Error = new();
+    private readonly string m_Base;
+    private int m_Status = 200;
+    private string m_Body = "";
+    private string? m_Request;
+
+    public SheetCommandTests()
+    {
+        m_Base = "http://127.0.0.1:" + FreePort() + "/";
+        m_Listener.Prefixes.Add(m_Base);
+        m_Listener.Start();
+        _ = Task.Run(Serve);
+        GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = m_Base + "spreadsheets/d/", sheetTimeoutSeconds = 10f };
+    }
+
+    public void Dispose()
+    {
+        GoogleSheetToCSV.Settings = m_Previous;
+        m_Listener.Close();
+    }
+
+    [Theory]
+    [InlineData(false, "name\tscore\nAda\t3\nBo, the \"second\"\t4\\n5\n")]
+    [InlineData(true, "Ada\t3\nBo, the \"second\"\t4\\n5\n")]
+    public void ATablePrintsAsTabSeparatedRowsAndExitsZero(bool skipFirstLine, string expected)
+    {
+        m_Body = "name,score\nAda,3\n\"Bo, the \"\"second\"\"\",\"4\n5\"";
+
+        var code = Run(skipFirstLine);
+
+        Assert.Equal(0, code);
+        Assert.Equal(expected.Replace("\"second\"", "'second'"), m_Output.ToString());
+        Assert.Equal("", m_Error.ToString());
+        Assert.Equal("/spreadsheets/d/doc42/export?format=csv&gid=3", m_Request);
+    }
+
+    [Fact]
+    public void AFailedDownloadWritesTheErrorToStandardErrorAndExitsOne()
+    {
+        m_Status = 404;
+
+        var code = Run(false);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", m_Output.ToString());
+        Assert.Equal("hoprace: sheet: Error downloading: HTTP/1.1 404 Not Found" + Environment.NewLine, m_Error.ToString());
+    }
+
+    [Fact]
+    public void AnAnswerOverTheCapFailsWithExitOne()
+    {
+        GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = m_Base + "spreadsheets/d/", sheetMaxBytes = 10 };
+        m_Body = "0123456789A";
+
+        var code = Run(false);
+
+        Assert.Equal(1, code);
+        Assert.Contains("larger than 10 bytes", m_Error.ToString());
+        Assert.Equal("", m_Output.ToString());
+    }
+
+    private int Run(bool skipFirstLine) =>
+        SheetCommand.Run(new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = DOC, SkipFirstLine = skipFirstLine }, m_Output, m_Error);
+
+    private async Task Serve()
+    {
+        while (m_Listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await m_Listener.GetContextAsync();
+            }
+            catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            m_Request = context.Request.RawUrl;
+            var bytes = Encoding.UTF8.GetBytes(m_Body);
+            context.Response.StatusCode = m_Status;
+            context.Response.ContentLength64 = bytes.Length;
+            await context.Response.OutputStream.WriteAsync(bytes);
+            context.Response.Close();
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
