@@ -18,32 +18,32 @@ public sealed class XdotoolPanelTests
     {
         using var display = PrivateDisplay.Open();
         Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
-        var xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, "xdotool")).FirstOrDefault(File.Exists);
-        Skip.If(xdotool is null, "xdotool is not installed");
+        var program = PrivateDisplay.FindOnPath("xdotool");
+        Skip.If(program is null, "xdotool is not installed");
+        var xdotool = new Xdotool(program!, display!.Name);
         using var data = new TempFolder();
         var shot = data["panel.png"];
 
-        var (game, window) = StartWithWindow(xdotool!, data.Path, shot);
+        var (game, window) = StartWithWindow(xdotool, display, data.Path, shot);
         using var running = game;
         WaitForLine(game, "GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
 
         for (var i = 0; i < 4; i++)
         {
-            Release(xdotool!, window, s_TopLeft);
-            Release(xdotool!, window, s_TopRight);
+            Release(xdotool, window, s_TopLeft);
+            Release(xdotool, window, s_TopRight);
         }
         Thread.Sleep(300);
-        Run(xdotool!, "windowfocus", "--sync", window);
+        xdotool.Run("windowfocus", "--sync", window);
         // Capitals and a space before: the panel lowers and trims what is typed.
         foreach (var key in new[] { "space", "shift+w", "shift+o", "shift+m", "8", "7", "4", "1", "9", "0" })
         {
-            Run(xdotool!, "key", key);
+            xdotool.Run("key", key);
             Thread.Sleep(120);
         }
         Thread.Sleep(700);
-        Run(xdotool!, "key", "Escape");
+        xdotool.Run("key", "Escape");
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + game.Error);
@@ -60,22 +60,22 @@ public sealed class XdotoolPanelTests
     }
 
     // The window reads the mouse button once a frame, so the button stays down for a few frames.
-    private static void Release(string xdotool, string window, string[] at)
+    private static void Release(Xdotool xdotool, string window, string[] at)
     {
-        Run(xdotool, "mousemove", "--window", window, at[0], at[1]);
-        Run(xdotool, "mousedown", "1");
+        xdotool.Run("mousemove", "--window", window, at[0], at[1]);
+        xdotool.Run("mousedown", "1");
         Thread.Sleep(100);
-        Run(xdotool, "mouseup", "1");
+        xdotool.Run("mouseup", "1");
         Thread.Sleep(150);
     }
 
     // A start that dies before its window exists (the display refusing the connection on a loaded machine)
     // is tried once more: what this test checks begins with the window.
-    private static (AppProcess Game, string Window) StartWithWindow(string xdotool, string dataDir, string shot)
+    private static (AppProcess Game, string Window) StartWithWindow(Xdotool xdotool, PrivateDisplay display, string dataDir, string shot)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" });
+            var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" }, display.Environment);
             var window = FindWindow(xdotool, game);
             if (window is not null) return (game, window);
             var code = game.WaitForExit(TimeSpan.FromSeconds(5));
@@ -86,12 +86,12 @@ public sealed class XdotoolPanelTests
     }
 
     // Null when the program ended before a window appeared.
-    private static string? FindWindow(string xdotool, AppProcess game)
+    private static string? FindWindow(Xdotool xdotool, AppProcess game)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(30))
         {
-            var (code, output) = Xdotool(xdotool, "search", "--name", "^Hop Race$");
+            var (code, output) = xdotool.Try("search", "--name", "^Hop Race$");
             if (code == 0 && output.Trim().Length > 0) return output.Trim().Split('\n')[0];
             if (game.HasExited) return null;
             Thread.Sleep(100);
@@ -107,21 +107,5 @@ public sealed class XdotoolPanelTests
             if (clock.Elapsed > timeout) throw new TimeoutException("hoprace never printed " + line + "\nstderr:\n" + game.Error);
             Thread.Sleep(50);
         }
-    }
-
-    private static void Run(string xdotool, params string[] arguments)
-    {
-        var (code, output) = Xdotool(xdotool, arguments);
-        Assert.True(code == 0, "xdotool " + string.Join(' ', arguments) + " failed: " + output);
-    }
-
-    private static (int Code, string Output) Xdotool(string xdotool, params string[] arguments)
-    {
-        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments) info.ArgumentList.Add(argument);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output);
     }
 }
