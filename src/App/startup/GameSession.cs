@@ -113,6 +113,8 @@ public static class GameSession
                 }
                 Prepare(host, stats, options);
                 host.Run(options.Frames);
+                if (stats is not null) stats.FirstFrame = host.FirstFrameAfterStart;
+                if (stats is not null) WriteSubmission(host.Renderer, output);
             }
         }
         stats?.Write(output);
@@ -120,6 +122,11 @@ public static class GameSession
         Log.Info("Hop Race stopped");
         return ExitCodes.OK;
     }
+
+    // What the renderer sent for the last frame, beside the frame statistics.
+    private static void WriteSubmission(SceneRenderer renderer, TextWriter output) =>
+        output.WriteLine("last frame: " + renderer.LastDrawCalls + " draw calls for " + renderer.LastMeshesDrawn + " meshes, "
+            + renderer.LastShadowDrawCalls + " in the shadow pass, " + renderer.LastBytesUploaded + " vertex bytes uploaded");
 
     private static void Prepare(EngineHost host, FrameStats? stats, CommandLineOptions options)
     {

@@ -5,10 +5,15 @@ namespace Vesk.Engine.Raylib;
 /// <summary>
 /// Checks, before Raylib is asked for a window, that an X display can be reached and offers GLX
 /// (OpenGL on X): the window library crashes the process when its window set-up fails that way,
-/// so those causes must be caught first and reported.
+/// so those causes must be caught first and reported. The probe's connection is held until
+/// <see cref="Release"/> (after the window is open): an X server that resets when its last client
+/// leaves (Xvfb's default) would otherwise refuse the window's own connection while it resets.
 /// </summary>
 public static unsafe class DisplayProbe
 {
+    private static IntPtr s_Held;
+    private static delegate* unmanaged<IntPtr, int> s_Close;
+
     /// <summary>Why no window can be opened here, or null when it can (or the platform has no X11 to check).</summary>
     public static string? FindProblem()
     {
@@ -26,7 +31,22 @@ public static unsafe class DisplayProbe
         var name = "GLX\0"u8;
         int hasGlx;
         fixed (byte* glx = name) hasGlx = query(connection, glx, &opcode, &firstEvent, &firstError);
-        close(connection);
-        return hasGlx == 0 ? "the X display " + display + " has no GLX (OpenGL) extension" : null;
+        if (hasGlx == 0)
+        {
+            close(connection);
+            return "the X display " + display + " has no GLX (OpenGL) extension";
+        }
+        Release();
+        s_Held = connection;
+        s_Close = close;
+        return null;
+    }
+
+    /// <summary>Closes the connection the last probe held, if any.</summary>
+    public static void Release()
+    {
+        if (s_Held == IntPtr.Zero) return;
+        s_Close(s_Held);
+        s_Held = IntPtr.Zero;
     }
 }

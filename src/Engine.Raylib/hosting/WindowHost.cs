@@ -13,6 +13,7 @@ public sealed class WindowHost : EngineHost
 {
     private readonly WindowSettings m_Settings;
     private readonly SceneRenderer m_Renderer = new();
+    private readonly FontAtlas m_Font = new();
     private readonly TitleOverlay m_Title;
     private readonly List<IFrameOverlay> m_Overlays = new();
     private readonly HashSet<int> m_FailedOverlays = new();
@@ -33,6 +34,7 @@ public sealed class WindowHost : EngineHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
+        DisplayProbe.Release();
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened; run with --headless or under xvfb-run");
@@ -40,17 +42,19 @@ public sealed class WindowHost : EngineHost
         m_WindowOpen = true;
         SetTargetFPS(settings.TargetFrameRate);
         m_Renderer.Load();
-        m_Title = new TitleOverlay(settings.Title);
-        m_Title.Load();
-        m_UI = new UIOverlay(World);
+        m_Font.Load();
+        m_Title = new TitleOverlay(settings.Title, m_Font);
+        m_UI = new UIOverlay(World, m_Font);
         m_UI.Load();
         AddOverlay(m_UI);
         m_Gui = new GuiOverlay(m_UI);
         m_Gui.Load();
         AddOverlay(m_Gui);
-        Log.Info("window " + settings.Width + "x" + settings.Height + " opened, title font " + (m_Title.FontPath ?? "built-in")
-            + (m_Renderer.ShadowMapSupported ? ", shadow map ready" : ", no shadow map"));
+        Log.Info("window " + settings.Width + "x" + settings.Height + " opened, font " + (m_Font.Path ?? "built-in"));
     }
+
+    /// <summary>Time from the process's start to the end of the first drawn frame; null before it.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
 
     /// <summary>The 3D scene renderer (its shadow switch and fog distances can be set).</summary>
     public SceneRenderer Renderer => m_Renderer;
@@ -102,6 +106,7 @@ public sealed class WindowHost : EngineHost
         m_Title.Dispose();
         m_Gui.Dispose();
         m_UI.Dispose();
+        m_Font.Dispose();
         CloseWindow();
     }
 
@@ -140,5 +145,12 @@ public sealed class WindowHost : EngineHost
             Screenshot.Capture(m_Settings.ScreenshotPath);
         }
         EndDrawing();
+        FirstFrameAfterStart ??= SinceProcessStart();
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 }

@@ -7,9 +7,9 @@ namespace Vesk.Engine.Raylib;
 /// <summary>
 /// The GPU copy of one engine mesh, owned by the mesh cache and unloaded once. <see cref="Sync"/>
 /// compares the mesh's versions with the ones last sent: unchanged costs nothing; changed vertex
-/// data with the same vertex count and triangles is written into the existing buffers in place
-/// (positions, uvs, normals, tangents, colours), straight from the mesh's arrays; a new vertex
-/// count or new triangles unload and upload again.
+/// data with the same vertex count and triangles is written into the existing buffers in place,
+/// only the streams whose versions moved, straight from the mesh's arrays; a new vertex count or
+/// new triangles unload and upload again.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private bool m_Uploaded;
     private int m_Version = int.MinValue;
     private int m_TopologyVersion = int.MinValue;
+    private readonly int[] m_StreamVersions = new int[5];
 
     public GpuMesh(Mesh source) => Source = source;
 
@@ -34,9 +35,13 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Vector3 BoundsMax { get; private set; }
 
+    /// <summary>Bytes of vertex data sent by the last <see cref="Sync"/> (zero when unchanged).</summary>
+    public long LastBytesSent { get; private set; }
+
     public MeshSync Sync()
     {
         var source = Source;
+        LastBytesSent = 0;
         if (source.Version == m_Version && source.TopologyVersion == m_TopologyVersion) return MeshSync.Unchanged;
         m_Version = source.Version;
         var sameTopology = source.TopologyVersion == m_TopologyVersion || (m_Uploaded && HasSameTriangles(source.Triangles));
@@ -119,6 +124,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
         UploadMesh(ref m_Native, source.IsDynamic);
         m_Uploaded = true;
+        RememberStreams(source);
+        LastBytesSent = (long)count * (sizeof(Vector3) * 2 + sizeof(Vector2) + sizeof(Vector4) + (m_Native.Colors != null ? 4 : 0));
         // The GPU holds the vertex data now; only the indices (for the change check) and the
         // colour bytes (reused for updates) stay on our side.
         FreeVertexArrays();
@@ -127,24 +134,42 @@ internal sealed unsafe class GpuMesh : IDisposable
     private void UpdateBuffers(Mesh source)
     {
         var count = m_Native.VertexCount;
-        fixed (Vector3* vertices = source.Vertices) UpdateMeshBuffer(m_Native, NativeMesh.VboIdIndexVertices, vertices, count * sizeof(Vector3), 0);
-        if (source.Uvs.Length == count)
+        long sent = 0;
+        if (Moved(source, MeshStreams.Positions))
+        {
+            fixed (Vector3* vertices = source.Vertices) UpdateMeshBuffer(m_Native, NativeMesh.VboIdIndexVertices, vertices, count * sizeof(Vector3), 0);
+            sent += count * sizeof(Vector3);
+        }
+        if (source.Uvs.Length == count && Moved(source, MeshStreams.Uvs))
         {
             fixed (Vector2* uvs = source.Uvs) UpdateMeshBuffer(m_Native, NativeMesh.VboIdIndexTexCoords, uvs, count * sizeof(Vector2), 0);
+            sent += count * sizeof(Vector2);
         }
-        if (source.Normals.Length == count)
+        if (source.Normals.Length == count && Moved(source, MeshStreams.Normals))
         {
             fixed (Vector3* normals = source.Normals) UpdateMeshBuffer(m_Native, NativeMesh.VboIdIndexNormals, normals, count * sizeof(Vector3), 0);
+            sent += count * sizeof(Vector3);
         }
-        if (source.Tangents.Length == count)
+        if (source.Tangents.Length == count && Moved(source, MeshStreams.Tangents))
         {
             fixed (Vector4* tangents = source.Tangents) UpdateMeshBuffer(m_Native, NativeMesh.VboIdIndexTangents, tangents, count * sizeof(Vector4), 0);
+            sent += count * sizeof(Vector4);
         }
-        if (source.Colors.Length == count && m_Native.Colors != null)
+        if (source.Colors.Length == count && m_Native.Colors != null && Moved(source, MeshStreams.Colors))
         {
             WriteColors(source.Colors);
             UpdateMeshBuffer(m_Native, NativeMesh.VboIdIndexColors, m_Native.Colors, count * 4, 0);
+            sent += count * 4;
         }
+        RememberStreams(source);
+        LastBytesSent = sent;
+    }
+
+    private bool Moved(Mesh source, MeshStreams stream) => source.StreamVersion(stream) != m_StreamVersions[BitOperations.Log2((uint)stream)];
+
+    private void RememberStreams(Mesh source)
+    {
+        for (var i = 0; i < m_StreamVersions.Length; i++) m_StreamVersions[i] = source.StreamVersion((MeshStreams)(1 << i));
     }
 
     private void WriteColors(Color[] colors)

@@ -4,8 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace Vesk.Engine.Raylib;
 
-// The one lit shader every material is drawn with: directional light, ambient, distance fog
-// and the shadow test. Uniform locations are looked up once at load; the frame's values are
+// The lit shader every material is drawn with: directional light, ambient, distance fog and the
+// shadow test; one program for single draws and one for instanced batches of a mesh. Uniform locations are looked up once at load; the frame's values are
 // set once per frame, a surface's values once per draw.
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -23,10 +23,12 @@ internal sealed unsafe class LitShader : IDisposable
     private float m_LastGlossiness = float.NaN;
     private int m_LastReceive = -1;
 
-    private LitShader(Shader shader)
+    private LitShader(Shader shader, bool isInstanced)
     {
         Shader = shader;
         m_Loaded = true;
+        // Raylib feeds each instance's matrix to the attribute at the model-matrix location.
+        if (isInstanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
         // Raylib leaves the view position to us; it goes where its own lighting code looks for it.
         shader.Locs[(int)ShaderLocationIndex.VectorView] = GetShaderLocation(shader, "viewPos");
         m_LightViewProjection = GetShaderLocation(shader, "lightViewProjection");
@@ -42,7 +44,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public static LitShader? Load() => EmbeddedShader.Load("lit.vert.glsl", "lit.frag.glsl") is { } shader ? new LitShader(shader) : null;
+    public static LitShader? Load(bool isInstanced) =>
+        EmbeddedShader.Load(isInstanced ? "lit_instanced.vert.glsl" : "lit.vert.glsl", "lit.frag.glsl") is { } shader ? new LitShader(shader, isInstanced) : null;
 
     public void SetFrame(in FrameLighting lighting)
     {

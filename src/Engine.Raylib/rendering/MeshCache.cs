@@ -10,6 +10,11 @@ internal sealed class MeshCache : IDisposable
 
     public int Updates { get; private set; }
 
+    /// <summary>Vertex bytes sent since <see cref="BeginFrame"/>.</summary>
+    public long FrameBytes { get; private set; }
+
+    public void BeginFrame() => FrameBytes = 0;
+
     /// <summary>The mesh's GPU copy brought up to date, or null when there is nothing to draw.</summary>
     public GpuMesh? Prepare(Mesh mesh)
     {
@@ -18,7 +23,9 @@ internal sealed class MeshCache : IDisposable
             gpu = new GpuMesh(mesh);
             m_Meshes.Add(mesh, gpu);
         }
-        switch (gpu.Sync())
+        var sync = gpu.Sync();
+        FrameBytes += gpu.LastBytesSent;
+        switch (sync)
         {
             case MeshSync.Uploaded:
                 Uploads++;

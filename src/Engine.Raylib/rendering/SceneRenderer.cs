@@ -11,10 +11,12 @@ namespace Vesk.Engine.Raylib;
 /// filter's mesh at its node's world matrix, lit by the main light with one shader of our own
 /// (colour "_Color", directional light, ambient, distance fog toward the background colour),
 /// hard shadows from a depth map while <see cref="ShadowsEnabled"/> and the light's own switch
-/// are on, then the particles as camera-facing quads. Made by the window host; loaded once the
-/// window exists, drawn once a frame between the host's begin and end of drawing, disposed
-/// (every mesh, shader, texture and framebuffer unloaded once) before the window closes.
-/// The scene walk reuses its lists, so a frame allocates nothing.
+/// are on, then the particles as camera-facing quads. Visible opaque items that share a mesh and
+/// a surface go in one instanced call. The shadow map is made the first time shadows are drawn,
+/// so a game without shadows holds none. Made by the window host; loaded once the window exists,
+/// drawn once a frame between the host's begin and end of drawing, disposed (every mesh, shader,
+/// texture and framebuffer unloaded once) before the window closes. The scene walk reuses its
+/// lists and batches, so a frame allocates nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,11 +29,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> m_Renderers = new(256);
     private readonly List<ParticleSystem> m_ParticleSystems = new(32);
     private readonly List<DrawItem> m_Items = new(256);
+    private readonly List<DrawBatch> m_Batches = new(32);
     private readonly MeshCache m_Meshes = new();
     private readonly ShadowMap m_Shadows = new();
     private readonly ParticleRenderer m_Particles = new();
     private LitShader? m_Lit;
+    private LitShader? m_LitInstanced;
     private NativeMaterial m_Material;
+    private NativeMaterial m_InstancedMaterial;
+    private int m_BatchCount;
+    private bool m_ShadowMapTried;
     private bool m_Loaded;
     private bool m_FailureLogged;
 
@@ -44,7 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Distance from the eye where the fog has become the background colour.</summary>
     public float FogEnd { get; set; } = DEFAULT_FOG_END;
 
-    /// <summary>False when this GL could not make the depth framebuffer: then no shadows are drawn.</summary>
+    /// <summary>True once the shadow map has been made; false before shadows were first drawn, or when this GL could not make its depth framebuffer.</summary>
     public bool ShadowMapSupported { get; private set; }
 
     /// <summary>Meshes sent to the GPU whole so far (a first upload, a new vertex count or new triangles).</summary>
@@ -55,6 +62,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int LastMeshesDrawn { get; private set; }
 
+    /// <summary>Draw calls of the last frame's colour pass (an instanced batch is one).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's shadow pass.</summary>
+    public int LastShadowDrawCalls { get; private set; }
+
+    /// <summary>Vertex bytes sent to the GPU in the last frame.</summary>
+    public long LastBytesUploaded { get; private set; }
+
     public bool LastDrewShadows { get; private set; }
 
     public int LastParticlesDrawn { get; private set; }
@@ -62,11 +78,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Load()
     {
         m_Material = LoadMaterialDefault();
-        m_Lit = LitShader.Load();
+        m_Lit = LitShader.Load(isInstanced: false);
         if (m_Lit is not null) m_Material.Shader = m_Lit.Shader;
         else Log.Warning("the lit shader could not be loaded; drawing flat colours without light or shadows");
-        ShadowMapSupported = m_Lit is not null && m_Shadows.Load();
-        if (ShadowMapSupported) m_Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
+        m_LitInstanced = m_Lit is null ? null : LitShader.Load(isInstanced: true);
+        if (m_LitInstanced is not null)
+        {
+            m_InstancedMaterial = LoadMaterialDefault();
+            m_InstancedMaterial.Shader = m_LitInstanced.Shader;
+        }
         m_Particles.Load();
         m_Loaded = true;
     }
@@ -102,9 +122,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Shadows.Dispose();
         m_Particles.Dispose();
         m_Lit?.Dispose();
-        // The material borrows its shader and textures from their owners above; only its map array is its own.
+        m_LitInstanced?.Dispose();
+        // The materials borrow their shaders and textures from their owners above; only their map arrays are their own.
         MemFree(m_Material.Maps);
         m_Material = default;
+        if (m_LitInstanced is not null) MemFree(m_InstancedMaterial.Maps);
+        m_InstancedMaterial = default;
     }
 
     private bool DrawScene(World world, Camera camera)
@@ -113,6 +136,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var particles = 0;
         for (var i = 0; i < m_ParticleSystems.Count; i++) particles += m_ParticleSystems[i].ParticleCount;
         LastMeshesDrawn = 0;
+        LastDrawCalls = 0;
+        LastShadowDrawCalls = 0;
         LastParticlesDrawn = 0;
         LastDrewShadows = false;
         if (m_Items.Count == 0 && particles == 0) return false;
@@ -123,11 +148,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var near = MathF.Max(camera.NearClip, 0.001f);
         var far = MathF.Max(camera.FarClip, near + 0.01f);
         var fieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
-        Cull(ViewFrustum.Of(eye, node.Forward, node.Up, fieldOfView, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far));
+        var frustum = ViewFrustum.Of(eye, node.Forward, node.Up, fieldOfView, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far);
+        Cull(frustum);
         var lighting = Lighting(light, camera, eye);
-        if (ShadowsEnabled && light is { Shadows: true } && m_Shadows.Render(lighting.LightDirection, m_Items))
+        if (ShadowsEnabled && light is { Shadows: true } && EnsureShadowMap() && m_Shadows.Render(lighting.LightDirection, m_Items, frustum))
         {
             LastDrewShadows = true;
+            LastShadowDrawCalls = m_Shadows.LastDrawCalls;
             lighting.LightViewProjection = m_Shadows.LightViewProjection;
             lighting.ShadowBias = m_Shadows.Bias;
         }
@@ -144,11 +171,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         try
         {
             m_Lit?.SetFrame(lighting);
+            m_LitInstanced?.SetFrame(lighting);
             // Opaque surfaces first, so see-through ones blend over what lies behind them.
-            for (var i = 0; i < m_Items.Count; i++)
-            {
-                if (m_Items[i].IsVisible && m_Items[i].Color.A >= 1f) DrawItem(m_Items[i]);
-            }
+            BuildBatches();
+            for (var i = 0; i < m_BatchCount; i++) DrawGroup(m_Batches[i]);
             for (var i = 0; i < m_Items.Count; i++)
             {
                 if (m_Items[i].IsVisible && m_Items[i].Color.A < 1f) DrawItem(m_Items[i]);
@@ -192,10 +218,67 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Lit?.SetSurface(item.Glossiness, LastDrewShadows && item.ReceivesShadows);
         DrawMesh(item.Mesh.Native, m_Material, item.Model);
         LastMeshesDrawn++;
+        LastDrawCalls++;
+    }
+
+    // The visible opaque items grouped by mesh and surface, in the order each group first appears.
+    private void BuildBatches()
+    {
+        m_BatchCount = 0;
+        var items = CollectionsMarshal.AsSpan(m_Items);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (!item.IsVisible || item.Color.A < 1f) continue;
+            var found = false;
+            for (var b = 0; b < m_BatchCount; b++)
+            {
+                if (!m_Batches[b].Matches(item)) continue;
+                m_Batches[b].Add(item.Model);
+                found = true;
+                break;
+            }
+            if (found) continue;
+            if (m_BatchCount == m_Batches.Count) m_Batches.Add(new DrawBatch());
+            m_Batches[m_BatchCount++].Begin(item);
+        }
+    }
+
+    private void DrawGroup(DrawBatch batch)
+    {
+        if (batch.Count == 1 || m_LitInstanced is null)
+        {
+            var item = new DrawItem { Mesh = batch.Mesh, Color = batch.Color, Glossiness = batch.Glossiness, ReceivesShadows = batch.ReceivesShadows };
+            for (var i = 0; i < batch.Count; i++)
+            {
+                item.Model = batch.Models[i];
+                DrawItem(item);
+            }
+            return;
+        }
+        m_InstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(batch.Color);
+        m_LitInstanced.SetSurface(batch.Glossiness, LastDrewShadows && batch.ReceivesShadows);
+        fixed (Matrix4x4* models = batch.Models) DrawMeshInstanced(batch.Mesh.Native, m_InstancedMaterial, models, batch.Count);
+        LastMeshesDrawn += batch.Count;
+        LastDrawCalls++;
+    }
+
+    // Made on first use: a game that never draws shadows holds no depth map.
+    private bool EnsureShadowMap()
+    {
+        if (m_ShadowMapTried) return ShadowMapSupported;
+        m_ShadowMapTried = true;
+        ShadowMapSupported = m_Lit is not null && m_Shadows.Load();
+        if (!ShadowMapSupported) return false;
+        m_Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
+        if (m_LitInstanced is not null) m_InstancedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
+        Log.Info("shadow map " + ShadowMap.SIZE + "x" + ShadowMap.SIZE + " made");
+        return true;
     }
 
     private void Gather(World world)
     {
+        m_Meshes.BeginFrame();
         m_Items.Clear();
         m_Renderers.Clear();
         world.FindObjectsOfType(m_Renderers);
@@ -221,6 +304,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         m_ParticleSystems.Clear();
         world.FindObjectsOfType(m_ParticleSystems);
+        LastBytesUploaded = m_Meshes.FrameBytes;
     }
 
     private void Cull(in ViewFrustum frustum)

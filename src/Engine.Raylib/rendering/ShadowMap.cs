@@ -6,10 +6,11 @@ using NativeMaterial = Raylib_cs.Material;
 namespace Vesk.Engine.Raylib;
 
 /// <summary>
-/// Hard shadows from the directional light: each frame the casters are drawn into a depth map
-/// seen from the light through an orthographic box fitted around them (and deep enough to reach
-/// every receiver behind them); the lit shader compares against it. Owns its framebuffer, depth
-/// texture and depth shader, loaded after the window exists and unloaded once.
+/// Hard shadows from the directional light: each frame the casters whose shadow can fall into the
+/// view are drawn into a depth map seen from the light through an orthographic box fitted around
+/// them (and deep enough to reach every receiver behind them), one instanced call per mesh; the
+/// lit shader compares against it. Owns its framebuffer, depth texture and depth shaders, loaded
+/// when shadows are first drawn and unloaded once.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -25,8 +26,15 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private uint m_Framebuffer;
     private uint m_DepthTexture;
+    // How far behind a caster, along the light, its shadow is looked for in the view.
+    private const float SHADOW_REACH = 30f;
+
+    private readonly List<DrawItem> m_Casters = new(256);
+    private readonly List<DrawBatch> m_Batches = new(16);
     private Shader m_DepthShader;
+    private Shader m_InstancedDepthShader;
     private NativeMaterial m_DepthMaterial;
+    private NativeMaterial m_InstancedDepthMaterial;
     private bool m_Loaded;
 
     /// <summary>The depth map as a texture, for the colour pass's material.</summary>
@@ -37,6 +45,9 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>The depth offset of the last <see cref="Render"/>, in depth-map units.</summary>
     public float Bias { get; private set; }
+
+    /// <summary>Draw calls of the last <see cref="Render"/>.</summary>
+    public int LastDrawCalls { get; private set; }
 
     public bool Load()
     {
@@ -56,14 +67,24 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         m_DepthMaterial = LoadMaterialDefault();
         m_DepthMaterial.Shader = m_DepthShader;
+        if (EmbeddedShader.Load("depth_instanced.vert.glsl", "depth.frag.glsl") is { } instanced)
+        {
+            m_InstancedDepthShader = instanced;
+            m_InstancedDepthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(instanced, "instanceTransform");
+            m_InstancedDepthMaterial = LoadMaterialDefault();
+            m_InstancedDepthMaterial.Shader = m_InstancedDepthShader;
+        }
         m_Loaded = true;
         return true;
     }
 
-    /// <summary>Draws the casters among <paramref name="items"/> into the map; false when none casts.</summary>
-    public bool Render(Vector3 lightDirection, List<DrawItem> items)
+    /// <summary>Draws the casters among <paramref name="items"/> whose shadow can reach <paramref name="frustum"/> into the map; false when none casts.</summary>
+    public bool Render(Vector3 lightDirection, List<DrawItem> items, in ViewFrustum frustum)
     {
-        if (!m_Loaded || !Fit(lightDirection, items, out var view)) return false;
+        LastDrawCalls = 0;
+        if (!m_Loaded) return false;
+        SelectCasters(Vector3.Normalize(lightDirection), items, frustum);
+        if (!Fit(lightDirection, m_Casters, out var view)) return false;
         var target = new RenderTexture2D
         {
             Id = m_Framebuffer,
@@ -77,11 +98,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         LightViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         // Thin shapes (a pad's top) must cast from either side.
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.CastsShadows) DrawMesh(item.Mesh.Native, m_DepthMaterial, item.Model);
-        }
+        DrawCasters();
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
         EndTextureMode();
@@ -95,8 +112,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         if (!m_Loaded) return;
         m_Loaded = false;
-        // The material only borrows the shader, which is unloaded below with the rest.
+        // The materials only borrow the shaders, which are unloaded below with the rest.
         MemFree(m_DepthMaterial.Maps);
+        if (m_InstancedDepthShader.Id != 0) MemFree(m_InstancedDepthMaterial.Maps);
         Release();
     }
 
@@ -105,9 +123,74 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (m_DepthTexture != 0) Rlgl.UnloadTexture(m_DepthTexture);
         if (m_Framebuffer != 0) Rlgl.UnloadFramebuffer(m_Framebuffer);
         if (m_DepthShader.Id != 0) UnloadShader(m_DepthShader);
+        if (m_InstancedDepthShader.Id != 0) UnloadShader(m_InstancedDepthShader);
         m_DepthTexture = 0;
         m_Framebuffer = 0;
         m_DepthShader = default;
+        m_InstancedDepthShader = default;
+    }
+
+    // A caster counts when it or the place its shadow falls (up to a reach along the light) is in
+    // view; receivers stay, so the box still reaches every surface a kept caster can shade.
+    private void SelectCasters(Vector3 light, List<DrawItem> items, in ViewFrustum frustum)
+    {
+        m_Casters.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.CastsShadows)
+            {
+                var centre = (item.WorldMin + item.WorldMax) * 0.5f;
+                var radius = Vector3.Distance(item.WorldMin, item.WorldMax) * 0.5f;
+                var seen = item.IsVisible
+                    || frustum.Sees(centre + light * (SHADOW_REACH * 0.5f), radius + SHADOW_REACH * 0.5f) && SeesAlong(frustum, centre, light, radius);
+                if (!seen) item.CastsShadows = false;
+            }
+            if (item.CastsShadows || item.ReceivesShadows) m_Casters.Add(item);
+        }
+    }
+
+    private static bool SeesAlong(in ViewFrustum frustum, Vector3 centre, Vector3 light, float radius)
+    {
+        for (var step = 1; step <= 6; step++)
+        {
+            if (frustum.Sees(centre + light * (SHADOW_REACH * step / 6f), radius)) return true;
+        }
+        return false;
+    }
+
+    // One instanced call per caster mesh.
+    private void DrawCasters()
+    {
+        var count = 0;
+        for (var i = 0; i < m_Casters.Count; i++)
+        {
+            var item = m_Casters[i];
+            if (!item.CastsShadows) continue;
+            var found = false;
+            for (var b = 0; b < count; b++)
+            {
+                if (m_Batches[b].Mesh != item.Mesh) continue;
+                m_Batches[b].Add(item.Model);
+                found = true;
+                break;
+            }
+            if (found) continue;
+            if (count == m_Batches.Count) m_Batches.Add(new DrawBatch());
+            m_Batches[count++].Begin(item);
+        }
+        for (var b = 0; b < count; b++)
+        {
+            var batch = m_Batches[b];
+            if (batch.Count == 1 || m_InstancedDepthShader.Id == 0)
+            {
+                for (var i = 0; i < batch.Count; i++) DrawMesh(batch.Mesh.Native, m_DepthMaterial, batch.Models[i]);
+                LastDrawCalls += batch.Count;
+                continue;
+            }
+            fixed (Matrix4x4* models = batch.Models) DrawMeshInstanced(batch.Mesh.Native, m_InstancedDepthMaterial, models, batch.Count);
+            LastDrawCalls++;
+        }
     }
 
     // The light's box: across the light it spans the casters; along it from the nearest caster

@@ -9,17 +9,13 @@ namespace Vesk.Engine.Raylib;
 /// <summary>
 /// Draws the UI canvases of one world over the 3D scene: canvases in sort order, each one's live
 /// images and labels in sibling order. Images are tinted rectangles (rounded when they ask for it)
-/// or tinted textures; labels use one TrueType font found on the system (Raylib's built-in font
-/// when there is none), rasterised once at <see cref="FONT_SIZE"/> and scaled with bilinear
-/// filtering. Label texts are kept natively and rebuilt only when they change, so a frame draws
+/// or tinted textures; labels use the window's one font atlas (<see cref="FontAtlas"/>, borrowed),
+/// scaled with bilinear filtering. Label texts are kept natively and rebuilt only when they change, so a frame draws
 /// without allocating. Made by the window host after the window exists (<see cref="Load"/>),
 /// drawn as its first overlay, disposed before the window closes.
 /// </summary>
 public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
 {
-    /// <summary>The size the font is rasterised at: the largest labels are drawn at about this many pixels.</summary>
-    public const int FONT_SIZE = 160;
-
     private const int CORNER_SEGMENTS = 8;
     private const long FORGET_AFTER_FRAMES = 600;
 
@@ -29,42 +25,20 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     private readonly Dictionary<Text, LabelCache> m_Labels = new();
     private readonly List<Text> m_Forgotten = new();
     private readonly Dictionary<string, Texture2D> m_Textures = new(StringComparer.Ordinal);
-    private Font m_Font;
-    private bool m_OwnsFont;
+    private readonly FontAtlas m_Atlas;
     private bool m_IsLoaded;
     private long m_Frame;
 
-    public UIOverlay(World world) => m_World = world;
-
-    /// <summary>The font labels are drawn in; valid between <see cref="Load"/> and <see cref="Dispose"/>.</summary>
-    public Font Font => m_Font;
-
-    public void Load()
+    public UIOverlay(World world, FontAtlas atlas)
     {
-        var path = FontLocator.FindSystemFont();
-        if (path is not null)
-        {
-            var font = LoadFontEx(path, FONT_SIZE, null, 0);
-            // Raylib hands back its built-in font (base size 10) when the file cannot be read.
-            if (font.BaseSize == FONT_SIZE && font.Texture.Id != 0)
-            {
-                m_Font = font;
-                m_OwnsFont = true;
-                Log.Info("UI font " + path);
-            }
-            else
-            {
-                Log.Warning("font " + path + " could not be loaded for the UI; using the built-in font");
-            }
-        }
-        else
-        {
-            Log.Warning("no TrueType font found for the UI; using the built-in font");
-        }
-        if (!m_OwnsFont) m_Font = GetFontDefault();
-        SetTextureFilter(m_Font.Texture, TextureFilter.Bilinear);
-        m_IsLoaded = true;
+        m_World = world;
+        m_Atlas = atlas;
     }
+
+    /// <summary>The font labels are drawn in (the window's one atlas); valid between <see cref="Load"/> and <see cref="Dispose"/>.</summary>
+    public Font Font => m_Atlas.Font;
+
+    public void Load() => m_IsLoaded = true;
 
     public void Draw(int width, int height)
     {
@@ -103,8 +77,6 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
             if (texture.Id != 0) UnloadTexture(texture);
         }
         m_Textures.Clear();
-        if (m_OwnsFont) UnloadFont(m_Font);
-        m_OwnsFont = false;
         m_IsLoaded = false;
     }
 
@@ -144,7 +116,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         if (changed) label.Text.Set(text.Value);
         if (changed || label.MeasuredFontSize != size)
         {
-            label.Measured = MeasureTextEx(m_Font, label.Text.Pointer, size, 0f);
+            label.Measured = MeasureTextEx(m_Atlas.Font, label.Text.Pointer, size, 0f);
             label.MeasuredFontSize = size;
         }
         var rect = element.ScreenRect;
@@ -153,7 +125,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         var row = (int)text.Alignment / 3;
         var x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - measured.X) * 0.5f, _ => rect.XMax - measured.X };
         var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - measured.Y) * 0.5f, _ => rect.YMax - measured.Y };
-        DrawTextEx(m_Font, label.Text.Pointer, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+        DrawTextEx(m_Atlas.Font, label.Text.Pointer, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
     }
 
     private Texture2D TextureFor(string sprite)

@@ -108,7 +108,7 @@ public sealed class Animator : Behaviour
     protected internal override void OnEnable()
     {
         Restart();
-        m_System ??= AnimatorSystem.For(GameObject.World);
+        m_System ??= GameObject.World.Animators;
         m_System.Register(this);
     }
 

@@ -1,26 +1,12 @@
-using System.Runtime.CompilerServices;
-
 namespace Vesk.Engine;
 
-// The animator pass of one world, made when its first animator is enabled: every live animator
+// The animator stage of one world: every live animator
 // is evaluated once per frame, in the order they were enabled, with the scaled frame time.
-internal sealed class AnimatorSystem : IFrameSystem
+internal sealed class AnimatorSystem
 {
-    private static readonly ConditionalWeakTable<World, AnimatorSystem> s_Systems = new();
+    private readonly List<Animator> m_Animators = new(64);
 
-    private readonly List<Animator> m_Animators = new();
-
-    public static AnimatorSystem For(World world) =>
-        s_Systems.GetValue(world, static w =>
-        {
-            var system = new AnimatorSystem();
-            w.AddSystem(system);
-            return system;
-        });
-
-    public void FixedStep(float fixedDeltaTime) { }
-
-    public void LateFrame(float deltaTime)
+    public void Step(float deltaTime)
     {
         var write = 0;
         for (var read = 0; read < m_Animators.Count; read++)

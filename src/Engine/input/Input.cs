@@ -4,10 +4,11 @@ namespace Vesk.Engine;
 
 /// <summary>
 /// The input state of the current frame: the primary pointer (mouse or first touch), the mouse
-/// wheel, the keyboard and the characters typed. Sources push raw changes between frames (the window before each frame, tests and
-/// bots whenever they like); the first read inside a frame, or at the latest the end of the
-/// frame, takes everything pushed since, so every reader of a frame sees the same state whatever
-/// the update order. Reads between frames see the frame that just ran. A new world starts released.
+/// wheel, the keyboard and the characters typed. Sources push raw changes between frames (the
+/// window before each frame, tests and bots whenever they like); the first stage of every frame
+/// takes everything pushed since, so every reader of a frame sees the same state whatever the
+/// update order, and a push during a frame waits for the next one. Reads between frames see the
+/// frame that just ran. A new world starts released.
 /// Main thread only.
 /// </summary>
 public static class Input
@@ -133,26 +134,17 @@ public static class Input
         PushPointerUp(position);
     }
 
-    public static void PushPointerMove(Vector2 position)
-    {
-        Watch();
-        s_PendingPosition = position;
-    }
+    public static void PushPointerMove(Vector2 position) => s_PendingPosition = position;
 
     /// <summary>Wheel notches turned since the last frame; several pushes add up.</summary>
     public static void PushScroll(float notches)
     {
         if (!float.IsFinite(notches)) return;
-        Watch();
         s_PendingScroll += notches;
     }
 
     /// <summary>A character typed (after the keyboard layout), for text entry.</summary>
-    public static void PushChar(char character)
-    {
-        Watch();
-        s_PendingChars.Add(character);
-    }
+    public static void PushChar(char character) => s_PendingChars.Add(character);
 
     public static void PushKeyDown(KeyCode key) => PushKey(key, true);
 
@@ -175,7 +167,6 @@ public static class Input
 
     private static void PushPointer(PointerEventKind kind, Vector2 position)
     {
-        Watch();
         s_PendingPointer.Add(new PointerEvent(kind, position));
         s_PendingPosition = position;
     }
@@ -183,15 +174,7 @@ public static class Input
     private static void PushKey(KeyCode key, bool isDown)
     {
         if ((uint)key >= (uint)s_KeyCount) return;
-        Watch();
         s_PendingKeys.Add((key, isDown));
-    }
-
-    // Once anything is pushed, every frame of the world takes its input inside the frame, so a
-    // read between frames never takes what was meant for the next one.
-    private static void Watch()
-    {
-        if (World.Current is { } world) InputFrameSystem.For(world);
     }
 
     internal static void Latch()
@@ -210,8 +193,6 @@ public static class Input
         var frame = Time.FrameCount;
         // Frame 0 is the time before the first frame.
         if (frame == 0 || frame == s_LatchedFrame) return;
-        // The frame the watch began in may already be over: its pushes belong to the next one.
-        if (InputFrameSystem.For(world).StartFrame == frame) return;
         s_LatchedFrame = frame;
 
         s_FramePointer.Clear();

@@ -1,26 +1,12 @@
-using System.Runtime.CompilerServices;
-
 namespace Vesk.Engine;
 
-// The particle pass of one world, made when its first particle system is enabled: every live
-// system emits and moves its particles once per frame, after the late updates, in scaled time.
-internal sealed class ParticleSimulation : IFrameSystem
+// The particle stage of one world: every live system emits and moves its particles once per
+// frame, after the animators, in scaled time.
+internal sealed class ParticleSimulation
 {
-    private static readonly ConditionalWeakTable<World, ParticleSimulation> s_Simulations = new();
+    private readonly List<ParticleSystem> m_Systems = new(64);
 
-    private readonly List<ParticleSystem> m_Systems = new();
-
-    public static ParticleSimulation For(World world) =>
-        s_Simulations.GetValue(world, static w =>
-        {
-            var simulation = new ParticleSimulation();
-            w.AddSystem(simulation);
-            return simulation;
-        });
-
-    public void FixedStep(float fixedDeltaTime) { }
-
-    public void LateFrame(float deltaTime)
+    public void Step(float deltaTime)
     {
         var write = 0;
         for (var read = 0; read < m_Systems.Count; read++)

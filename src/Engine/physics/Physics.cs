@@ -1,23 +1,12 @@
-using System.Runtime.CompilerServices;
-
 namespace Vesk.Engine;
 
 /// <summary>
-/// Entry point to the trigger physics. Each world gets its own <see cref="PhysicsSystem"/> the
-/// first time it is asked for (a collider waking does that), added to the world's frame order;
-/// the layer calls here act on the current world's system.
+/// Entry point to the trigger physics. Each world has its own <see cref="PhysicsSystem"/> from its
+/// creation; the layer calls here act on the current world's system.
 /// </summary>
 public static class Physics
 {
-    private static readonly ConditionalWeakTable<World, PhysicsSystem> s_Systems = new();
-
-    public static PhysicsSystem For(World world) =>
-        s_Systems.GetValue(world, static w =>
-        {
-            var system = new PhysicsSystem();
-            w.AddSystem(system);
-            return system;
-        });
+    public static PhysicsSystem For(World world) => world.Physics;
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         For(CurrentWorld).IgnoreLayerCollision(layerA, layerB, ignore);

@@ -1,24 +1,24 @@
 namespace Vesk.Engine;
 
 /// <summary>
-/// The trigger step of one world, made on demand by <see cref="Physics.For"/> and kept for the
-/// world's life. After each fixed step's behaviours it finds the overlapping pairs among the
-/// live colliders (at least one a trigger, layers not ignored), and reports the pairs that were
+/// The trigger step of one world, made with it and kept for its life. After each fixed step's
+/// behaviours it finds the overlapping pairs among the live colliders (at least one a trigger, layers not ignored), and reports the pairs that were
 /// not in contact in the previous step as entries and the pairs that are gone as exits, first
 /// exits, then entries. It also holds the world's layer names and layer collision matrix.
 /// </summary>
-public sealed class PhysicsSystem : IFrameSystem
+public sealed class PhysicsSystem
 {
     public const int LAYER_COUNT = 32;
 
-    private readonly List<Collider> m_Colliders = new();
-    private readonly List<ColliderPair> m_Entered = new();
-    private readonly List<ColliderPair> m_Exited = new();
+    // Room for a full scene from the start, so a level with more parts than the last grows nothing.
+    private readonly List<Collider> m_Colliders = new(256);
+    private readonly List<ColliderPair> m_Entered = new(32);
+    private readonly List<ColliderPair> m_Exited = new(32);
     private readonly string[] m_LayerNames = new string[LAYER_COUNT];
     // Bit b of m_IgnoreMasks[a] set: layers a and b never meet.
     private readonly uint[] m_IgnoreMasks = new uint[LAYER_COUNT];
-    private HashSet<ColliderPair> m_Previous = new();
-    private HashSet<ColliderPair> m_Current = new();
+    private HashSet<ColliderPair> m_Previous = new(64);
+    private HashSet<ColliderPair> m_Current = new(64);
 
     internal PhysicsSystem()
     {
@@ -76,7 +76,7 @@ public sealed class PhysicsSystem : IFrameSystem
         return -1;
     }
 
-    public void FixedStep(float fixedDeltaTime)
+    internal void FixedStep()
     {
         Compact();
         for (var i = 0; i < m_Colliders.Count; i++) m_Colliders[i].UpdateWorldShape();
@@ -111,8 +111,6 @@ public sealed class PhysicsSystem : IFrameSystem
         }
         m_Entered.Clear();
     }
-
-    public void LateFrame(float deltaTime) { }
 
     internal static void CheckLayer(int layer)
     {

@@ -4,9 +4,10 @@ namespace Vesk.Engine;
 
 /// <summary>
 /// Triangle mesh data: vertices, normals, uvs, tangents and triangle indices. Setting any array
-/// bumps <see cref="Version"/>, which the window backend compares to upload only what changed.
-/// A mesh that changes every frame should keep its arrays and write into them, then call
-/// <see cref="MarkChanged"/>, so nothing is allocated per frame.
+/// bumps <see cref="Version"/> and that stream's <see cref="StreamVersion"/>, which the window
+/// backend compares to upload only the streams that changed. A mesh that changes every frame
+/// should keep its arrays and write into them, then call <see cref="MarkChanged(MeshStreams)"/>
+/// with the streams it rewrote, so nothing is allocated and nothing unchanged is sent per frame.
 /// </summary>
 public sealed class Mesh
 {
@@ -15,6 +16,8 @@ public sealed class Mesh
     private Vector2[] m_Uvs = Array.Empty<Vector2>();
     private Vector4[] m_Tangents = Array.Empty<Vector4>();
     private int[] m_Triangles = Array.Empty<int>();
+    private Color[] m_Colors = Array.Empty<Color>();
+    private readonly int[] m_StreamVersions = new int[5];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -29,22 +32,36 @@ public sealed class Mesh
     /// <summary>True for meshes rewritten often (water): the backend keeps them in dynamic buffers.</summary>
     public bool IsDynamic { get; set; }
 
-    public Vector3[] Vertices { get => m_Vertices; set { m_Vertices = value; Version++; } }
+    public Vector3[] Vertices { get => m_Vertices; set { m_Vertices = value; MarkChanged(MeshStreams.Positions); } }
 
-    public Vector3[] Normals { get => m_Normals; set { m_Normals = value; Version++; } }
+    public Vector3[] Normals { get => m_Normals; set { m_Normals = value; MarkChanged(MeshStreams.Normals); } }
 
-    public Vector2[] Uvs { get => m_Uvs; set { m_Uvs = value; Version++; } }
+    public Vector2[] Uvs { get => m_Uvs; set { m_Uvs = value; MarkChanged(MeshStreams.Uvs); } }
 
-    public Vector4[] Tangents { get => m_Tangents; set { m_Tangents = value; Version++; } }
+    public Vector4[] Tangents { get => m_Tangents; set { m_Tangents = value; MarkChanged(MeshStreams.Tangents); } }
 
     public int[] Triangles { get => m_Triangles; set { m_Triangles = value; TopologyVersion++; Version++; } }
 
     /// <summary>Colour per vertex for meshes painted in code; empty means white.</summary>
-    public Color[] Colors { get; set; } = Array.Empty<Color>();
+    public Color[] Colors { get => m_Colors; set { m_Colors = value; MarkChanged(MeshStreams.Colors); } }
 
     public int VertexCount => m_Vertices.Length;
 
-    public void MarkChanged() => Version++;
+    /// <summary>Every stream may have changed.</summary>
+    public void MarkChanged() => MarkChanged(MeshStreams.All);
+
+    /// <summary>The contents of <paramref name="streams"/> were rewritten in place.</summary>
+    public void MarkChanged(MeshStreams streams)
+    {
+        Version++;
+        for (var i = 0; i < m_StreamVersions.Length; i++)
+        {
+            if (((int)streams & (1 << i)) != 0) m_StreamVersions[i]++;
+        }
+    }
+
+    /// <summary>Changes of one stream; <paramref name="stream"/> is a single flag.</summary>
+    public int StreamVersion(MeshStreams stream) => m_StreamVersions[System.Numerics.BitOperations.Log2((uint)stream)];
 
     /// <summary>Smooth normals from the triangles (area-weighted), written into the existing normal array when it fits.</summary>
     public void RecalculateNormals()
@@ -64,7 +81,7 @@ public sealed class Mesh
             var length = m_Normals[i].Length();
             m_Normals[i] = length > 1e-12f ? m_Normals[i] / length : Vector3.UnitY;
         }
-        Version++;
+        MarkChanged(MeshStreams.Normals);
     }
 
     /// <summary>The axis-aligned box around the vertices, in the mesh's own space.</summary>

@@ -110,9 +110,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => m_Count = 0;
 
+    // The buffer is made with the object (a pooled effect made in advance too), not at its first play in a race.
+    internal override void OnAttached()
+    {
+        if (m_Particles.Length != Math.Max(0, MaxParticles)) Resize();
+    }
+
     protected internal override void OnEnable()
     {
-        m_Simulation ??= ParticleSimulation.For(GameObject.World);
+        m_Simulation ??= GameObject.World.Particles;
         m_Simulation.Register(this);
         if (PlayOnAwake) Play();
     }

@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => m_GameObject = owner;
 
+    /// <summary>Called once the component is on its object, before any lifecycle call.</summary>
+    internal virtual void OnAttached() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

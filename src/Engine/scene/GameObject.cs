@@ -72,6 +72,7 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
         component.Attach(this);
         m_Components.Add(component);
+        component.OnAttached();
         if (component is Behaviour behaviour) World.OnBehaviourAdded(behaviour);
         return component;
     }

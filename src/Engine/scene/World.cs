@@ -1,14 +1,30 @@
+using Vesk.Engine.Tweens;
+
 namespace Vesk.Engine;
 
 /// <summary>
 /// Everything alive in one run: the loaded scene's root objects, the objects that survive
 /// scene loads, the behaviours' lifecycle and per-frame lists, the timed routines and the
-/// scene-object pool. One world is current at a time; hosts create it and step it with
+/// scene-object pool, and the fixed stages of a frame (<see cref="Stages"/>). One world is current at a time; hosts create it and step it with
 /// <see cref="Tick"/>. Adds and removes during a frame take effect in the lists at the
 /// start of the next frame, so the loops never allocate or skip.
 /// </summary>
 public sealed partial class World : IDisposable
 {
+    private static readonly FrameStage[] s_Stages =
+    [
+        FrameStage.InputLatch,
+        FrameStage.FixedSteps,
+        FrameStage.Updates,
+        FrameStage.Routines,
+        FrameStage.Tweens,
+        FrameStage.Animators,
+        FrameStage.Particles,
+        FrameStage.LateUpdates,
+        FrameStage.GuiPass,
+        FrameStage.HostSystems,
+    ];
+
     private readonly List<GameObject> m_SceneRoots = new();
     private readonly List<GameObject> m_PersistentRoots = new();
     private readonly List<Behaviour> m_DeferredAwake = new();
@@ -19,6 +35,10 @@ public sealed partial class World : IDisposable
     private readonly BehaviourList<ILateUpdatable> m_LateUpdatables = new();
     private readonly BehaviourList<IApplicationLifecycle> m_LifecycleListeners = new();
     private readonly List<IFrameSystem> m_Systems = new();
+    private readonly PhysicsSystem m_Physics = new();
+    private readonly TweenSystem m_Tweens = new();
+    private readonly AnimatorSystem m_Animators = new();
+    private readonly ParticleSimulation m_Particles = new();
     private readonly List<int> m_BatchStarts = new();
     private int m_BuildDepth;
 
@@ -45,7 +65,22 @@ public sealed partial class World : IDisposable
 
     public GameObject GetSceneRoot(int index) => m_SceneRoots[index];
 
-    /// <summary>Adds a per-frame engine system (tweens, animators, physics) to the frame order.</summary>
+    /// <summary>The stages of every frame, in the order they run; the same for every world, from its creation.</summary>
+    public IReadOnlyList<FrameStage> Stages => s_Stages;
+
+    /// <summary>The world's trigger physics, part of its fixed steps from the start.</summary>
+    public PhysicsSystem Physics => m_Physics;
+
+    internal TweenSystem Tweens => m_Tweens;
+
+    internal AnimatorSystem Animators => m_Animators;
+
+    internal ParticleSimulation Particles => m_Particles;
+
+    /// <summary>
+    /// Adds a host's frame system (a measurement probe): its fixed step runs after the trigger
+    /// physics of each fixed step, its frame in the last stage, after the late updates.
+    /// </summary>
     public void AddSystem(IFrameSystem system) => m_Systems.Add(system);
 
     /// <summary>Unloads the current scene (keeping objects that survive loads) and builds <paramref name="scene"/>.</summary>
@@ -139,43 +174,108 @@ public sealed partial class World : IDisposable
         FinishTree(obj);
     }
 
-    /// <summary>One frame: starts, fixed steps, updates, timed routines, late updates, systems and the GUI pass.</summary>
+    /// <summary>
+    /// One frame: the starts due, then every stage of <see cref="Stages"/> in that order. Routines,
+    /// tweens, animators and particles see the frame's updates; late updates see all of them.
+    /// </summary>
     public void Tick(float unscaledDeltaTime)
     {
         // A broken clock (NaN, a negative step) must not poison the time line.
         var dt = float.IsNaN(unscaledDeltaTime) ? 0f : Math.Clamp(unscaledDeltaTime, 0f, MaximumDeltaTime);
         Time.BeginFrame(dt);
         RunPendingStarts();
+        for (var i = 0; i < s_Stages.Length; i++) RunStage(s_Stages[i]);
+    }
 
-        while (Time.TryBeginFixedStep())
+    private void RunStage(FrameStage stage)
+    {
+        switch (stage)
         {
-            m_FixedUpdatables.Flush();
-            for (var i = 0; i < m_FixedUpdatables.Count; i++)
-            {
-                if (!m_FixedUpdatables.IsReady(i)) continue;
-                try
+            case FrameStage.InputLatch:
+                if (Current == this) Input.Latch();
+                break;
+            case FrameStage.FixedSteps:
+                while (Time.TryBeginFixedStep())
                 {
-                    m_FixedUpdatables[i].FixedUpdate();
+                    RunFixedStep();
+                    Time.EndFixedStep();
                 }
-                catch (Exception exception)
+                break;
+            case FrameStage.Updates:
+                RunUpdates();
+                break;
+            case FrameStage.Routines:
+                Routines.Tick();
+                break;
+            case FrameStage.Tweens:
+                m_Tweens.Step(Time.DeltaTime);
+                break;
+            case FrameStage.Animators:
+                m_Animators.Step(Time.DeltaTime);
+                break;
+            case FrameStage.Particles:
+                m_Particles.Step(Time.DeltaTime);
+                break;
+            case FrameStage.LateUpdates:
+                RunLateUpdates();
+                break;
+            case FrameStage.GuiPass:
+                RunGuiPass();
+                break;
+            case FrameStage.HostSystems:
+                for (var i = 0; i < m_Systems.Count; i++)
                 {
-                    LogFailure(exception, m_FixedUpdatables.OwnerAt(i));
+                    try
+                    {
+                        m_Systems[i].LateFrame(Time.DeltaTime);
+                    }
+                    catch (Exception exception)
+                    {
+                        Log.Exception(exception, "frame of " + m_Systems[i].GetType().Name);
+                    }
                 }
-            }
-            for (var i = 0; i < m_Systems.Count; i++)
-            {
-                try
-                {
-                    m_Systems[i].FixedStep(Time.FixedDeltaTime);
-                }
-                catch (Exception exception)
-                {
-                    Log.Exception(exception, "fixed step of " + m_Systems[i].GetType().Name);
-                }
-            }
-            Time.EndFixedStep();
+                break;
         }
+    }
 
+    private void RunFixedStep()
+    {
+        m_FixedUpdatables.Flush();
+        for (var i = 0; i < m_FixedUpdatables.Count; i++)
+        {
+            if (!m_FixedUpdatables.IsReady(i)) continue;
+            try
+            {
+                m_FixedUpdatables[i].FixedUpdate();
+            }
+            catch (Exception exception)
+            {
+                LogFailure(exception, m_FixedUpdatables.OwnerAt(i));
+            }
+        }
+        try
+        {
+            m_Physics.FixedStep();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "trigger physics step");
+        }
+        for (var i = 0; i < m_Systems.Count; i++)
+        {
+            try
+            {
+                m_Systems[i].FixedStep(Time.FixedDeltaTime);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "fixed step of " + m_Systems[i].GetType().Name);
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
         m_Updatables.Flush();
         for (var i = 0; i < m_Updatables.Count; i++)
         {
@@ -189,7 +289,10 @@ public sealed partial class World : IDisposable
                 LogFailure(exception, m_Updatables.OwnerAt(i));
             }
         }
-        Routines.Tick();
+    }
+
+    private void RunLateUpdates()
+    {
         m_LateUpdatables.Flush();
         for (var i = 0; i < m_LateUpdatables.Count; i++)
         {
@@ -203,18 +306,6 @@ public sealed partial class World : IDisposable
                 LogFailure(exception, m_LateUpdatables.OwnerAt(i));
             }
         }
-        for (var i = 0; i < m_Systems.Count; i++)
-        {
-            try
-            {
-                m_Systems[i].LateFrame(Time.DeltaTime);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, "frame of " + m_Systems[i].GetType().Name);
-            }
-        }
-        RunGuiPass();
     }
 
     /// <summary>Tells every live listener that the application was paused (true) or resumed (false).</summary>

@@ -2,8 +2,8 @@ using Vesk.Engine.Gui;
 
 namespace Vesk.Engine;
 
-// The immediate-mode GUI pass of a world: the last stage of every frame, after the engine systems,
-// so the GUI sees the frame's final state and its controls lie above the game UI.
+// The immediate-mode GUI pass of a world: the stage after the late updates (only the host's probes
+// come later), so the GUI sees the frame's final state and its controls lie above the game UI.
 public sealed partial class World
 {
     private readonly BehaviourList<IGuiBehaviour> m_GuiBehaviours = new();

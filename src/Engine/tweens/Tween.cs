@@ -28,7 +28,7 @@ public abstract class Tween
         m_Duration = Math.Max(0f, duration);
         m_Ease = ease;
         World = world;
-        TweenSystem.For(world).Add(this);
+        world.Tweens.Add(this);
     }
 
     /// <summary>Seconds of one cycle.</summary>

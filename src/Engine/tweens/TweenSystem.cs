@@ -1,23 +1,10 @@
-using System.Runtime.CompilerServices;
-
 namespace Vesk.Engine.Tweens;
 
-// The tween pass of one world, made with its first tween: every top-level tween is stepped once a
-// frame. A tween made during a frame takes its start values in that frame's pass and advances
+// The tween stage of one world: every top-level tween is stepped once a frame. A tween made during a frame takes its start values in that frame's pass and advances
 // from the next; one made by a callback of the pass waits for the next frame.
-internal sealed class TweenSystem : IFrameSystem
+internal sealed class TweenSystem
 {
-    private static readonly ConditionalWeakTable<World, TweenSystem> s_Systems = new();
-
-    private readonly List<Tween> m_Tweens = new();
-
-    public static TweenSystem For(World world) =>
-        s_Systems.GetValue(world, static w =>
-        {
-            var system = new TweenSystem();
-            w.AddSystem(system);
-            return system;
-        });
+    private readonly List<Tween> m_Tweens = new(64);
 
     public void Add(Tween tween)
     {
@@ -25,9 +12,7 @@ internal sealed class TweenSystem : IFrameSystem
         m_Tweens.Add(tween);
     }
 
-    public void FixedStep(float fixedDeltaTime) { }
-
-    public void LateFrame(float deltaTime)
+    public void Step(float deltaTime)
     {
         var count = m_Tweens.Count;
         for (var i = 0; i < count; i++)

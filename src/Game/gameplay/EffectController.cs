@@ -9,22 +9,30 @@ namespace HopRace.Gameplay;
 /// Leaves a short-lived effect on the stepping point at every take-off and every landing of
 /// every runner, lent by the scene-object pool and given back after a fixed time, and shows the
 /// scene's victory effect for a while at the end of every race, whoever won. A listener of the
-/// bus; disabling its object stops every pending release and hide.
+/// bus; the lifetimes run on one timer routine kept while the object is enabled, so an effect
+/// costs no allocation; disabling its object stops every pending release and hide.
 /// </summary>
 public sealed class EffectController : Behaviour, IEventListener, IEventBehaviour, IEventAwake
 {
     public const float START_JUMP_EFFECT_SECONDS = 0.5f;
     public const float JUMP_DONE_EFFECT_SECONDS = 0.7f;
     public const float VICTORY_SECONDS = 5f;
+    // Instances of each effect made at start-up: more than four runners ever show at once, so the first race allocates none.
+    public const int EFFECT_POOL_SIZE = 12;
 
-    // The waits carry only their length, so one of each serves every routine.
-    private readonly WaitForSeconds m_StartJumpWait = new(START_JUMP_EFFECT_SECONDS);
-    private readonly WaitForSeconds m_JumpDoneWait = new(JUMP_DONE_EFFECT_SECONDS);
-    private readonly WaitForSeconds m_VictoryWait = new(VICTORY_SECONDS);
-
+    // Four runners, each with at most a take-off and a landing effect alive at a time, with room to spare.
+    private readonly List<PendingRelease> m_Pending = new(32);
+    // Each race end hides the victory effect at its own end, even when a later one showed it again.
+    private readonly List<float> m_VictoryHides = new(4);
     private EffectConfig m_EffectConfig = null!;
     private Transform? m_EffectGroup;
     private ParticleSystem? m_EffectVictory;
+
+    private struct PendingRelease
+    {
+        public GameObject Effect;
+        public float DueAt;
+    }
 
     public bool IsActive() => GameObject.ActiveSelf;
 
@@ -34,8 +42,8 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
         var group = Pool.Get<GamePlayGroup>();
         m_EffectGroup = group?.effectGroup;
         m_EffectVictory = group?.effectVictoryObj;
-        PrefabHelper.SetUpPrefab(m_EffectConfig.startJumpEffectObj);
-        PrefabHelper.SetUpPrefab(m_EffectConfig.jumpDoneEffectObj);
+        PrefabHelper.SetUpPrefab(m_EffectConfig.startJumpEffectObj, EFFECT_POOL_SIZE);
+        PrefabHelper.SetUpPrefab(m_EffectConfig.jumpDoneEffectObj, EFFECT_POOL_SIZE);
         m_EffectVictory?.GameObject.SetActive(false);
     }
 
@@ -51,38 +59,55 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
         }
         else if (gameEvent == EventList.GamePlay.GAME_OVER && m_EffectVictory is not null)
         {
-            StartRoutine(IEVictory(m_EffectVictory));
+            m_EffectVictory.GameObject.SetActive(true);
+            m_EffectVictory.Play();
+            m_VictoryHides.Add(Time.ScaledTime + VICTORY_SECONDS);
         }
     }
 
     /// <summary>The take-off effect at the point's surface.</summary>
-    public void OnPlayerStartJump(Vector3 curPos) => PlaceEffect(m_EffectConfig.startJumpEffectObj, curPos, m_StartJumpWait);
+    public void OnPlayerStartJump(Vector3 curPos) => PlaceEffect(m_EffectConfig.startJumpEffectObj, curPos, START_JUMP_EFFECT_SECONDS);
 
     /// <summary>The landing effect at the point's surface.</summary>
-    public void OnPlayerJumpDone(Vector3 targetPos) => PlaceEffect(m_EffectConfig.jumpDoneEffectObj, targetPos, m_JumpDoneWait);
+    public void OnPlayerJumpDone(Vector3 targetPos) => PlaceEffect(m_EffectConfig.jumpDoneEffectObj, targetPos, JUMP_DONE_EFFECT_SECONDS);
+
+    protected override void OnEnable() => StartRoutine(IEReleaseDue());
+
+    protected override void OnDisable()
+    {
+        m_Pending.Clear();
+        m_VictoryHides.Clear();
+    }
 
     // A missing template was reported when the controller woke.
-    private void PlaceEffect(ObjectTemplate? template, Vector3 position, WaitForSeconds lifetime)
+    private void PlaceEffect(ObjectTemplate? template, Vector3 position, float lifetime)
     {
         if (template is null) return;
         var effect = PrefabHelper.Clone(template);
         if (m_EffectGroup is not null) effect.Transform.SetParent(m_EffectGroup, false);
         effect.Transform.Position = position;
-        StartRoutine(IEReleaseEffect(effect, lifetime));
+        m_Pending.Add(new PendingRelease { Effect = effect, DueAt = Time.ScaledTime + lifetime });
     }
 
-    private static IEnumerator IEReleaseEffect(GameObject effect, WaitForSeconds lifetime)
+    private IEnumerator IEReleaseDue()
     {
-        yield return lifetime;
-        PrefabHelper.Destroy(effect);
-    }
-
-    // A second race end within the time plays it again; the earlier routine still hides it at its own end.
-    private IEnumerator IEVictory(ParticleSystem victory)
-    {
-        victory.GameObject.SetActive(true);
-        victory.Play();
-        yield return m_VictoryWait;
-        victory.GameObject.SetActive(false);
+        while (true)
+        {
+            yield return null;
+            var now = Time.ScaledTime;
+            var write = 0;
+            for (var read = 0; read < m_Pending.Count; read++)
+            {
+                var pending = m_Pending[read];
+                if (now >= pending.DueAt) PrefabHelper.Destroy(pending.Effect);
+                else m_Pending[write++] = pending;
+            }
+            if (write < m_Pending.Count) m_Pending.RemoveRange(write, m_Pending.Count - write);
+            while (m_VictoryHides.Count > 0 && now >= m_VictoryHides[0])
+            {
+                m_VictoryHides.RemoveAt(0);
+                m_EffectVictory?.GameObject.SetActive(false);
+            }
+        }
     }
 }

@@ -18,6 +18,9 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
     /// <summary>Least real time between two interstitials after finished levels, in seconds.</summary>
     public const float INTERSTITIAL_INTERVAL = 30f;
 
+    // The level event's parameters, refilled for every level: the sinks write or copy them during the call.
+    private readonly Dictionary<string, object> m_LevelParameters = new(1);
+    private readonly ReusableBox<int> m_LevelBox = new();
     private Game m_Game = null!;
     private GameConfig m_GameConfig = null!;
     private PlayerSecret m_PlayerSecret = null!;
@@ -89,7 +92,8 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
         m_Game.gameState = GameState.Init;
         EventController.RaiseEvent(EventList.GamePlay.GAME_SPAWN, default);
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(PLAY_LEVEL_EVENT, level, new Dictionary<string, object> { [LEVEL_PARAMETER] = level });
+        m_LevelParameters[LEVEL_PARAMETER] = m_LevelBox.Set(level);
+        m_ServiceController?.PushEvent(PLAY_LEVEL_EVENT, level, m_LevelParameters);
     }
 
     private void OnResetAll() => m_Game.OnReset();

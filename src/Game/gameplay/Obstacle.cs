@@ -34,6 +34,11 @@ public abstract class Obstacle
     public virtual void OnSetup(Transform parent, int movementTypeInt, Vector3 startPosInput, float timeStartDelay)
     {
         RandomSeed = Pool.Get<Game>()!.random!;
+        // A reused obstacle starts like a new one.
+        obsActionTransSub = null;
+        timeCountDownLoopYoyo = 0f;
+        isPreMove = false;
+        prePosStart = tempEndPos = Vector3.Zero;
         obscleTrans = obstacleObj.Transform;
         obscleTrans.SetParent(parent);
         actionType = (ObsStraightMovementType)movementTypeInt;

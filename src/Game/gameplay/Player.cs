@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vesk;
 using Vesk.Engine;
@@ -52,6 +53,9 @@ public sealed class Player
     private readonly Action m_OnJumpComplete;
     private readonly Action m_OnReturnComplete;
     private readonly Action<int> m_OnAnimation;
+    // One box per event, so a take-off's payload still holds its point after the landing.
+    private readonly ReusableBox<Vector3> m_TakeOffBox = new();
+    private readonly ReusableBox<Vector3> m_LandingBox = new();
 
     public Player(int playerID, GameObject playerObj, Animator playerAnim, bool isMainPlayer, Material mat, Vector3 winnerPos)
     {
@@ -60,9 +64,26 @@ public sealed class Player
         m_OnJumpComplete = OnJumpComplete;
         m_OnReturnComplete = OnReturnComplete;
         m_OnAnimation = OnAnimation;
-
         listPos = new List<Vector3>();
         listPointRenderer = new List<MeshRenderer>();
+        Bind(playerID, playerObj, playerAnim, isMainPlayer, mat, winnerPos);
+    }
+
+    /// <summary>
+    /// Makes a released runner the runner of a new level, as if new: the spawner keeps one per lane
+    /// so a level start allocates nothing for its runners.
+    /// </summary>
+    [MemberNotNull(nameof(playerObj), nameof(playerTrans), nameof(playerAnim), nameof(playerMesh), nameof(animationEvent), nameof(transPlayerAnim))]
+    public void Bind(int playerID, GameObject playerObj, Animator playerAnim, bool isMainPlayer, Material mat, Vector3 winnerPos)
+    {
+        listPos.Clear();
+        listPointRenderer.Clear();
+        laneTrans = null;
+        isMoving = isEndStep = isAllowCollision = false;
+        timeCountNextJump = distStart = 0f;
+        startPos = targetPos = Vector3.Zero;
+        m_CompleteMoveCallBack = null;
+        posIndex = 0;
         this.playerID = playerID;
         this.playerAnim = playerAnim;
         this.playerObj = playerObj;
@@ -129,7 +150,7 @@ public sealed class Player
         isMoving = true;
         isPlayingAnim = true;
         playerAnim.SetTrigger(TRIGGER_JUMP);
-        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_START_JUMP, new EventParam(this, current - s_StandOffset));
+        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_START_JUMP, new EventParam(this, m_TakeOffBox.Set(current - s_StandOffset)));
         m_CompleteMoveCallBack = m_OnJumpComplete;
     }
 
@@ -138,7 +159,7 @@ public sealed class Player
     {
         if (!isAllowCollision) return;
         m_CompleteMoveCallBack?.Invoke();
-        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_JUMP_DONE, new EventParam(this, targetPos - s_StandOffset));
+        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_JUMP_DONE, new EventParam(this, m_LandingBox.Set(targetPos - s_StandOffset)));
     }
 
     /// <summary>The race is over: the winner cheers; a runner on its way to the finish is knocked back first.</summary>

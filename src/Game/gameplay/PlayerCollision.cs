@@ -11,6 +11,8 @@ public sealed class PlayerCollision : Behaviour, ITriggerListener
 {
     public int playerId;
 
+    private readonly ReusableBox<int> m_IdBox = new();
+
     public void OnTriggerEnter(Collider other) =>
-        EventController.RaiseEvent(EventList.GamePlay.PLAYER_COLLISION, new EventParam(playerId));
+        EventController.RaiseEvent(EventList.GamePlay.PLAYER_COLLISION, new EventParam(m_IdBox.Set(playerId)));
 }

@@ -17,9 +17,14 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     public const string OBSTACLE_NAME = "Obstacle ";
     public const float BLOCKER_Y = -7f;
     public const float ROTOR_Y = 5.5f;
+    // The most obstacles a level lays out; the pool holds that many of every kind from the start.
+    public const int MAX_OBSTACLES = 8;
 
     public readonly float[] arrayPosX = { -5.5f, -1.5f, 1.5f, 5.5f };
 
+    // Names made once, so naming a level's objects allocates nothing.
+    private static readonly string[] s_AINames = { AI_PLAYER_NAME + 0, AI_PLAYER_NAME + 1, AI_PLAYER_NAME + 2, AI_PLAYER_NAME + 3 };
+    private static readonly string[] s_ObstacleNames = MakeNames(OBSTACLE_NAME, MAX_OBSTACLES);
     private static readonly int s_KindCount = Enum.GetValues<ObstacleStraightType>().Length - 1;
     private static readonly int s_MoveCount = Enum.GetValues<ObsStraightMovementType>().Length - 1;
 
@@ -27,6 +32,11 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     private readonly List<int> m_UsedDelays = new();
     private readonly List<int> m_UsedSlots = new();
     private readonly List<int> m_Candidates = new();
+    // Runners and obstacles of earlier levels, rebound for the next one so a level start allocates nothing.
+    private readonly List<Player> m_Runners = new();
+    private readonly List<Obstacle>[] m_Obstacles = { new(), new(), new(), new() };
+    private readonly int[] m_ObstaclesUsed = new int[4];
+    private int m_RunnersUsed;
     private GameConfig m_GameConfig = null!;
     private ObstacleConfig m_ObstacleConfig = null!;
     private Game m_Game = null!;
@@ -46,9 +56,16 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         m_GamePlayGroup = Pool.Get<GamePlayGroup>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
         PrefabHelper.SetUpPrefab(m_GameConfig.playerPrefab);
-        for (var i = 0; i < m_ObstacleConfig.listObstacleStraightType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstacleStraightType[i]);
+        for (var i = 0; i < m_ObstacleConfig.listObstacleStraightType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstacleStraightType[i], MAX_OBSTACLES);
         for (var i = 0; i < m_ObstacleConfig.listObstaclePropellerType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstaclePropellerType[i]);
         for (var i = 0; i < m_GameConfig.listRoad.Count; i++) PrefabHelper.SetUpPrefab(m_GameConfig.listRoad[i]);
+        // Room for the largest level from the start, so a harder level allocates no more than an easy one.
+        m_Game.dictObstacle.EnsureCapacity(MAX_OBSTACLES);
+        m_Game.dictPlayer.EnsureCapacity(arrayPosX.Length);
+        for (var kind = 0; kind < m_Obstacles.Length; kind++)
+        {
+            while (m_Obstacles[kind].Count < MAX_OBSTACLES) m_Obstacles[kind].Add(GetObstacle(RoadType.Straight, kind));
+        }
     }
 
     public void OnEventRaise(string gameEvent, EventParam param)
@@ -68,6 +85,9 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         roadObj.Transform.SetParent(m_GamePlayGroup.laneGroup);
         roadObj.Transform.Position = Vector3.Zero;
         yield return null;
+        // The reset before this level released every runner and obstacle of the last one.
+        m_RunnersUsed = 0;
+        Array.Clear(m_ObstaclesUsed);
         OnSpawnMainPlayer(road);
         OnSpawnAIPlayer(road);
         OnSpawnAllObstacle(road);
@@ -87,7 +107,7 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         for (var index = 0; index < road.listAILane.Count; index++)
         {
             var player = OnSpawnPlayer(m_GameConfig.listAIMat[index], false, road.listAILane[index], road.winTrans.Position);
-            player.playerObj.Name = AI_PLAYER_NAME + index;
+            player.playerObj.Name = index < s_AINames.Length ? s_AINames[index] : AI_PLAYER_NAME + index;
             EventController.RaiseEvent(EventList.GamePlay.ON_CREATE_PLAYER, new EventParam(this, player.playerTrans, road.winTrans));
         }
     }
@@ -97,7 +117,18 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         var playerObj = PrefabHelper.Clone(m_GameConfig.playerPrefab!);
         var playerID = playerObj.InstanceId;
         var playerAnim = playerObj.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
-        var player = new Player(playerID, playerObj, playerAnim, isMainPlayer, mat, winnerPos);
+        Player player;
+        if (m_RunnersUsed < m_Runners.Count)
+        {
+            player = m_Runners[m_RunnersUsed];
+            player.Bind(playerID, playerObj, playerAnim, isMainPlayer, mat, winnerPos);
+        }
+        else
+        {
+            player = new Player(playerID, playerObj, playerAnim, isMainPlayer, mat, winnerPos);
+            m_Runners.Add(player);
+        }
+        m_RunnersUsed++;
         player.OnSetup(m_GamePlayGroup.playerGroup, lane);
         m_Game.dictPlayer[playerID] = player;
         return m_Game.GetPlayer(playerID)!;
@@ -164,7 +195,7 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
 
             var y = spawnedKind == (int)ObstacleStraightType.Blocker ? BLOCKER_Y : ROTOR_Y;
             var obstacle = OnSpawnObstacle(road.roadType, spawnedKind, new Vector3(x, y, z), movement, timeStartDelay);
-            obstacle.obstacleObj.Name = OBSTACLE_NAME + i;
+            obstacle.obstacleObj.Name = i < s_ObstacleNames.Length ? s_ObstacleNames[i] : OBSTACLE_NAME + i;
         }
     }
 
@@ -172,7 +203,7 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     {
         var clone = PrefabHelper.Clone(m_ObstacleConfig.GetObstacle(roadType, obsType));
         var key = clone.InstanceId;
-        var obstacle = GetObstacle(roadType, obsType);
+        var obstacle = TakeObstacle(roadType, obsType);
         obstacle.obstacleId = key;
         obstacle.obstacleObj = clone;
         obstacle.OnSetup(m_GamePlayGroup.obstacleGroup, actionType, posSpawn, timeStartDelay);
@@ -191,6 +222,18 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
             ObstacleStraightType.CellingRing => new ObstacleStraightCellingRing(),
             _ => new ObstacleStraightSwipeBox(),
         };
+    }
+
+    // One of the last levels' obstacles of the kind when one is free, otherwise a new one kept for the next levels.
+    private Obstacle TakeObstacle(RoadType roadType, int obsType)
+    {
+        if (roadType != RoadType.Straight || (uint)obsType >= (uint)m_Obstacles.Length) return GetObstacle(roadType, obsType);
+        var shelf = m_Obstacles[obsType];
+        var used = m_ObstaclesUsed[obsType]++;
+        if (used < shelf.Count) return shelf[used];
+        var obstacle = GetObstacle(roadType, obsType);
+        shelf.Add(obstacle);
+        return obstacle;
     }
 
     /// <summary>The start-delay slots 0, 3, 6, 9, 12 not yet used.</summary>
@@ -212,6 +255,13 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
             if (!listInput.Contains(value)) m_Candidates.Add(value);
         }
         return m_Candidates;
+    }
+
+    private static string[] MakeNames(string prefix, int count)
+    {
+        var names = new string[count];
+        for (var i = 0; i < count; i++) names[i] = prefix + i;
+        return names;
     }
 
     private static int Draw(Random random, List<int> candidates) => candidates[random.Next(candidates.Count)];

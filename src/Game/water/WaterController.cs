@@ -109,7 +109,8 @@ public sealed class WaterController : Behaviour, IController, IEventAwake, IEven
             for (var j = 0; j < m_Columns; j++) vertices[rowStart + j] = new Vector3(j * sizeScale.X, heights[j], z);
         }
         WriteGridNormals();
-        mesh.MarkChanged();
+        // The uvs and tangents of the grid never change; only the heights and the normals go up.
+        mesh.MarkChanged(MeshStreams.Positions | MeshStreams.Normals);
     }
 
     /// <summary>Recolours the surface ("_Color") while the controller is active.</summary>

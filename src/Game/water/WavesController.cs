@@ -74,7 +74,7 @@ public sealed class WavesController : Behaviour, IController, IEventAwake, IEven
             var wobble = MathF.Sin(m_WobbleScale[i] * randomHeight * MathF.Cos(wobbleTime * m_WobbleRate[i]));
             vertices[i] = new Vector3(rest.X, rest.Y + wave * waveHeight + wobble, rest.Z);
         }
-        mesh.MarkChanged();
+        mesh.MarkChanged(MeshStreams.Positions);
         mesh.RecalculateNormals();
     }
 

@@ -59,7 +59,7 @@ public sealed class SocialSdk
         m_Journal.Append(SDK_NAME, "activate_app", [new("appId", m_Settings.appId)]);
     }
 
-    /// <summary>Records one app event; the parameters are copied at the call.</summary>
+    /// <summary>Records one app event; the parameters are written during the call, so the caller may change them afterwards.</summary>
     public void LogAppEvent(string logEvent, float? valueToSum, IReadOnlyDictionary<string, object>? parameters)
     {
         if (!m_IsInitialized)
@@ -67,8 +67,7 @@ public sealed class SocialSdk
             Log.Warning("social SDK: event " + logEvent + " dropped, the SDK is not initialised");
             return;
         }
-        var copy = parameters is null ? null : new Dictionary<string, object>(parameters);
-        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), new("valueToSum", valueToSum), new("parameters", copy)]);
+        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), new("valueToSum", valueToSum), new("parameters", parameters)]);
     }
 
     private void RunInit()

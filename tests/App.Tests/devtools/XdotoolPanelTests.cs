@@ -18,32 +18,33 @@ public sealed class XdotoolPanelTests
     {
         using var display = PrivateDisplay.Open();
         Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
-        var program = PrivateDisplay.FindOnPath("xdotool");
-        Skip.If(program is null, "xdotool is not installed");
-        var xdotool = new Xdotool(program!, display!.Name);
+        var xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, "xdotool")).FirstOrDefault(File.Exists);
+        Skip.If(xdotool is null, "xdotool is not installed");
         using var data = new TempFolder();
         var shot = data["panel.png"];
 
-        var (game, window) = StartWithWindow(xdotool, display, data.Path, shot);
+        var x = new Xdotool(xdotool!, display!.Name);
+        var (game, window) = StartWithWindow(x, display.Environment, data.Path, shot);
         using var running = game;
         WaitForLine(game, "GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
 
         for (var i = 0; i < 4; i++)
         {
-            Release(xdotool, window, s_TopLeft);
-            Release(xdotool, window, s_TopRight);
+            Release(x, window, s_TopLeft);
+            Release(x, window, s_TopRight);
         }
         Thread.Sleep(300);
-        xdotool.Run("windowfocus", "--sync", window);
+        x.Run("windowfocus", "--sync", window);
         // Capitals and a space before: the panel lowers and trims what is typed.
         foreach (var key in new[] { "space", "shift+w", "shift+o", "shift+m", "8", "7", "4", "1", "9", "0" })
         {
-            xdotool.Run("key", key);
+            x.Run("key", key);
             Thread.Sleep(120);
         }
         Thread.Sleep(700);
-        xdotool.Run("key", "Escape");
+        x.Run("key", "Escape");
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + game.Error);
@@ -59,24 +60,24 @@ public sealed class XdotoolPanelTests
         Assert.True(entry.R < 70 && entry.G < 70, "no entry row: " + entry);
     }
 
-    // The window reads the mouse button once a frame, so the button stays down for a few frames.
-    private static void Release(Xdotool xdotool, string window, string[] at)
+    // A player's tap: the button rests down for a moment before the release.
+    private static void Release(Xdotool x, string window, string[] at)
     {
-        xdotool.Run("mousemove", "--window", window, at[0], at[1]);
-        xdotool.Run("mousedown", "1");
+        x.Run("mousemove", "--window", window, at[0], at[1]);
+        x.Run("mousedown", "1");
         Thread.Sleep(100);
-        xdotool.Run("mouseup", "1");
+        x.Run("mouseup", "1");
         Thread.Sleep(150);
     }
 
     // A start that dies before its window exists (the display refusing the connection on a loaded machine)
     // is tried once more: what this test checks begins with the window.
-    private static (AppProcess Game, string Window) StartWithWindow(Xdotool xdotool, PrivateDisplay display, string dataDir, string shot)
+    private static (AppProcess Game, string Window) StartWithWindow(Xdotool x, IReadOnlyDictionary<string, string?> environment, string dataDir, string shot)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" }, display.Environment);
-            var window = FindWindow(xdotool, game);
+            var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" }, environment);
+            var window = FindWindow(x, game);
             if (window is not null) return (game, window);
             var code = game.WaitForExit(TimeSpan.FromSeconds(5));
             var error = game.Error;
@@ -86,12 +87,12 @@ public sealed class XdotoolPanelTests
     }
 
     // Null when the program ended before a window appeared.
-    private static string? FindWindow(Xdotool xdotool, AppProcess game)
+    private static string? FindWindow(Xdotool x, AppProcess game)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(30))
         {
-            var (code, output) = xdotool.Try("search", "--name", "^Hop Race$");
+            var (code, output) = x.Try("search", "--name", "^Hop Race$");
             if (code == 0 && output.Trim().Length > 0) return output.Trim().Split('\n')[0];
             if (game.HasExited) return null;
             Thread.Sleep(100);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HopRace.Sdks.Social;
 using Vesk.Engine;
 
@@ -28,11 +29,21 @@ public sealed class FBAnalyticEvent : IAnalyticEvent
         if (!m_Sdk.IsInitialized)
         {
             Log.Info("Push Facebook Event Failed: " + eventName);
-            m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, param));
+            // Held for later, so the caller's dictionary (and boxes it reuses) must not be shared.
+            m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, Snapshot(param)));
             return;
         }
-        Log.Info("Push Facebook Event: " + eventName + ", " + value);
+        // The message is built only when it will be kept: an event costs no text otherwise.
+        if (Log.IsAdmitted(LogLevel.Info)) Log.Info("Push Facebook Event: " + eventName + ", " + value);
         m_Sdk.LogAppEvent(eventName, value, param);
+    }
+
+    private static Dictionary<string, object>? Snapshot(Dictionary<string, object>? param)
+    {
+        if (param is null) return null;
+        var copy = new Dictionary<string, object>(param.Count);
+        foreach (var pair in param) copy[pair.Key] = RuntimeHelpers.GetObjectValue(pair.Value)!;
+        return copy;
     }
 
     public void PushCachedEvents()

@@ -1,0 +1,5 @@
+using HopRace.Bench.Window;
+
+return args.Length > 0 && args[0] == "pairs" ? Pairs.Run(args)
+    : args.Length > 0 && args[0] == "side" ? SideBySide.Run(args)
+    : Run.One(args);

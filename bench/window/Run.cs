@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace HopRace.Bench.Window;
+
+/// <summary>
+/// One measured run in this process: "empty" (a Raylib-cs window that only clears), "trivial" (the
+/// same meshes as the race drawn one by one with the game's lit shader), or "game" (the real game
+/// session, autoplayed, uncapped, optionally with shadows; "game-race" capped at 60 fps, for the memory of whole races). Prints one line: RESULT mode fps first_ms peak_mib.
+/// </summary>
+internal static class Run
+{
+    public const int WIDTH = 540;
+    public const int HEIGHT = 960;
+
+    public static int One(string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[1], out var frames))
+        {
+            Console.Error.WriteLine("usage: windowbench (empty|trivial|game|game-shadows|game-race) FRAMES [GAME OPTIONS] | pairs [COUNT] [RACE_SECONDS]");
+            return 2;
+        }
+        return args[0] switch
+        {
+            "empty" => Report("empty", RaylibScenes.Empty(frames)),
+            "trivial" => Report("trivial", RaylibScenes.Trivial(frames)),
+            "game" => Game("game", frames, shadows: false, uncapped: true, args[2..]),
+            "game-shadows" => Game("game-shadows", frames, shadows: true, uncapped: true, args[2..]),
+            "game-race" => Game("game-race", frames, shadows: false, uncapped: false, args[2..]),
+            _ => 2,
+        };
+    }
+
+    /// <summary>The median frame time in milliseconds of <paramref name="frameMs"/>, as frames per second, with the start and memory.</summary>
+    private static int Report(string mode, (double MedianFrameMs, TimeSpan FirstFrame) run)
+    {
+        using var process = Process.GetCurrentProcess();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0}",
+            mode, 1000.0 / run.MedianFrameMs, run.FirstFrame.TotalMilliseconds, process.PeakWorkingSet64 / (1024.0 * 1024.0)));
+        return 0;
+    }
+
+    // Options after the frame count (a screenshot, the light water) go to the game as they are.
+    private static int Game(string mode, int frames, bool shadows, bool uncapped, string[] extra)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "hoprace-windowbench-" + Environment.ProcessId);
+        var output = new StringWriter();
+        try
+        {
+            // The game's own shadow setting, read when the first level starts.
+            Vesk.Pool.Get<HopRace.Gameplay.Game>()!.isShadowSetting = shadows;
+            string[] options = ["--autoplay", "--stats", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, .. extra];
+            var parsed = HopRace.App.CommandLineParser.Parse(uncapped ? ["--uncapped", .. options] : options);
+            var code = HopRace.App.GameSession.Run(parsed.Options!, output, Console.Error);
+            if (code != 0) return code;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dataDir, true);
+            }
+            catch (IOException)
+            {
+                // A worker of the SDK stand-ins may still be writing.
+            }
+        }
+        var text = output.ToString();
+        var p50 = Number(text, "p50 ");
+        var first = Number(text, "first frame: ");
+        var peak = Number(text, "peak memory: ");
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0}",
+            mode, 1000.0 / p50, first, peak));
+        return 0;
+    }
+
+    private static double Number(string text, string label)
+    {
+        var at = text.IndexOf(label, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException("no '" + label + "' in the game's statistics:\n" + text);
+        at += label.Length;
+        var end = at;
+        while (end < text.Length && (char.IsDigit(text[end]) || text[end] == '.')) end++;
+        return double.Parse(text.AsSpan(at, end - at), CultureInfo.InvariantCulture);
+    }
+}

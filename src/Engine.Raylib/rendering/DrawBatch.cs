@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Vesk.Engine.Raylib;
+
+// The visible opaque items of one frame that share a mesh and a surface (colour, gloss, shadow
+// receiving): drawn as one instanced call. Kept by the renderer and refilled every frame.
+internal sealed class DrawBatch
+{
+    private Matrix4x4[] m_Models = new Matrix4x4[16];
+
+    public GpuMesh Mesh = null!;
+    public Color Color;
+    public float Glossiness;
+    public bool ReceivesShadows;
+
+    public int Count { get; private set; }
+
+    public Matrix4x4[] Models => m_Models;
+
+    public bool Matches(in DrawItem item) =>
+        item.Mesh == Mesh && item.Color == Color && item.Glossiness == Glossiness && item.ReceivesShadows == ReceivesShadows;
+
+    public void Begin(in DrawItem item)
+    {
+        Mesh = item.Mesh;
+        Color = item.Color;
+        Glossiness = item.Glossiness;
+        ReceivesShadows = item.ReceivesShadows;
+        Count = 0;
+        Add(item.Model);
+    }
+
+    public void Add(in Matrix4x4 model)
+    {
+        // Grows only while the scene grows past anything seen before.
+        if (Count == m_Models.Length) Array.Resize(ref m_Models, m_Models.Length * 2);
+        m_Models[Count++] = model;
+    }
+}
