@@ -7,7 +7,9 @@ namespace Vesk.Engine.Raylib;
 /// The engine host with a native window. The constructor opens the window (or throws when no
 /// display can be reached); <see cref="Run"/> steps the same engine frame as the headless host with
 /// the measured frame time until the window closes, the game quits or the frame limit is reached;
-/// quitting closes the window. Focus loss and regain are the pause and resume notices.
+/// quitting closes the window. Focus loss and regain are the pause and resume notices; while
+/// paused the last picture is drawn again (with whatever the pause notice showed) and no input is
+/// taken. Esc is the game's key, not the window's: closing is the window's close button.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
@@ -41,6 +43,7 @@ public sealed class WindowHost : EngineHost
         }
         m_WindowOpen = true;
         SetTargetFPS(settings.TargetFrameRate);
+        SetExitKey(KeyboardKey.Null);
         m_Renderer.Load();
         m_Font.Load();
         m_Title = new TitleOverlay(settings.Title, m_Font);
@@ -90,7 +93,8 @@ public sealed class WindowHost : EngineHost
             if (FramesRun > 0) frameTime = (float)(now - previous);
             previous = now;
             m_IsLastFrame = maxFrames is not null && FramesRun + 1 >= maxFrames;
-            m_Input.Poll();
+            // Presses made while suspended (the click that brings the window back) are not the game's.
+            if (!IsPaused) m_Input.Poll();
             StepFrame(frameTime);
             if (m_IsLastFrame) Quit();
         }

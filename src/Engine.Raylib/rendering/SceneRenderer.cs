@@ -144,7 +144,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var light = Light.Main is { IsActiveAndEnabled: true } main ? main : null;
         var node = camera.Transform;
-        var eye = node.Position;
+        var eye = node.Position + camera.DrawOffset;
         var near = MathF.Max(camera.NearClip, 0.001f);
         var far = MathF.Max(camera.FarClip, near + 0.01f);
         var fieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);

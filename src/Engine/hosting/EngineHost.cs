@@ -3,6 +3,8 @@ namespace Vesk.Engine;
 /// <summary>
 /// Drives one world through its life: load a scene, step frames, pass on pause, resume and
 /// quit. The window backend and the headless host both build on it, so both run the same loop.
+/// A paused application is suspended, as a phone suspends it: after the pause notice no frame
+/// advances (no time, updates, routines, tweens or physics) until it resumes.
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
@@ -26,14 +28,22 @@ public abstract class EngineHost : IDisposable
 
     public void Load(SceneDefinition scene) => World.LoadScene(scene);
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; a quit request is served after it.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds; while paused the world stands still
+    /// and only the host's drawing runs. A quit request is served after it.
+    /// </summary>
     public void StepFrame(float deltaTime)
     {
         if (HasQuit) return;
-        World.Tick(deltaTime);
-        FramesRun++;
+        if (!IsPaused)
+        {
+            World.Tick(deltaTime);
+            FramesRun++;
+        }
+        // A request that comes while the frame is drawn (a signal) is served after the next one, so the last picture is always drawn as the last.
+        var isQuitDue = Application.IsQuitRequested;
         AfterFrame();
-        if (Application.IsQuitRequested) Quit();
+        if (isQuitDue) Quit();
     }
 
     /// <summary>The application lost focus or went to the background. A second notice changes nothing.</summary>
@@ -41,13 +51,16 @@ public abstract class EngineHost : IDisposable
     {
         if (IsPaused || HasQuit) return;
         IsPaused = true;
+        // The notice first, so the game saves and shows that it is paused; then the clock stops.
         World.NotifyPause(true);
+        (Clock as WallClock)?.Suspend();
     }
 
     public void Resume()
     {
         if (!IsPaused || HasQuit) return;
         IsPaused = false;
+        (Clock as WallClock)?.Resume();
         World.NotifyPause(false);
     }
 

@@ -25,12 +25,12 @@ public sealed class HeadlessHost : EngineHost
 
     public static HeadlessHost Paced(float frameTime = 1f / 60f) => new(new WallClock(), frameTime);
 
-    /// <summary>Steps <paramref name="frames"/> frames (fewer when the game quits).</summary>
+    /// <summary>Steps <paramref name="frames"/> frames (fewer when the game quits); while paused neither clock nor world moves.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames && !HasQuit; i++)
         {
-            m_SimulatedClock?.Advance(FrameTime);
+            if (!IsPaused) m_SimulatedClock?.Advance(FrameTime);
             StepFrame(FrameTime);
         }
     }

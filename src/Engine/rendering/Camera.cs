@@ -16,6 +16,12 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = Color.FromBytes(70, 150, 210);
 
+    /// <summary>
+    /// A world-space offset added to the eye when the scene is drawn (a shake); the node, and so
+    /// everything that reads the camera's position, stays where it is.
+    /// </summary>
+    public System.Numerics.Vector3 DrawOffset { get; set; }
+
     /// <summary>The first enabled camera becomes the main one; a later one takes over when it goes.</summary>
     protected internal override void OnEnable()
     {

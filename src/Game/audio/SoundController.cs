@@ -1,5 +1,6 @@
 using HopRace.Gameplay;
 using HopRace.Scene;
+using HopRace.Sdks.Ads;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
@@ -9,8 +10,8 @@ namespace HopRace.Sound;
 /// <summary>
 /// Makes the game heard: plays the synthesised effects on the bus's events (presses, the
 /// countdown, take-offs, landings, falls, the race's end), a whoosh when a paddle comes close to
-/// the player's runner and the water's murmur while a level shows. The player's runner is louder
-/// than the computer's. M mutes and unmutes, and the choice is kept in the normal store. It only
+/// the player's runner and the water's murmur while a level shows, and a chime and a click for the ad
+/// overlay's earned reward and close button. The player's runner is louder than the computer's. M mutes and unmutes, and the choice is kept in the normal store. It only
 /// listens and reads: the game plays the same with or without it. Without an audio device it says
 /// so once and does nothing more. A controller of the bus, for the life of the scene.
 /// </summary>
@@ -44,6 +45,11 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
     private SoundClip m_Lose = null!;
     private SoundClip m_Confetti = null!;
     private SoundClip m_Water = null!;
+    private SoundClip m_AdReward = null!;
+    private SoundClip m_AdClose = null!;
+    private Action m_OnAdReward = null!;
+    private Action m_OnAdClose = null!;
+    private AdNetworkSdk? m_Ads;
 
     public void LocateController() => Controllers.Add(this);
 
@@ -73,6 +79,11 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         m_Lose = Clip(SoundEffects.LOSE);
         m_Confetti = Clip(SoundEffects.CONFETTI);
         m_Water = Clip(SoundEffects.WATER);
+        m_AdReward = Clip(SoundEffects.AD_REWARD);
+        m_AdClose = Clip(SoundEffects.AD_CLOSE);
+        m_OnAdReward = () => Audio.Play(m_AdReward, UI_VOLUME);
+        m_OnAdClose = () => Audio.Play(m_AdClose, UI_VOLUME);
+        FollowAds();
     }
 
     public void OnEventRaise(string gameEvent, EventParam param)
@@ -93,6 +104,7 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         // Typing into a developer field (the event system is off then) must not mute.
         if (Input.GetKeyDown(KeyCode.M) && EventSystem.IsInputAllowed) SetMuted(!Audio.IsMuted);
         if (!m_IsOn) return;
+        FollowAds();
         if (m_PendingCount > 0) PlayDueSplashes(deltaTime);
         if (Audio.IsMuted || m_Game.gameState != GameState.Playing) return;
         var main = m_Game.GetPlayer(m_Game.mainPlayerId);
@@ -100,6 +112,8 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         var closeness = m_Whoosh.Update(m_Game, main.playerTrans.Position, deltaTime);
         if (closeness >= 0f) Audio.Play(m_WhooshClip, 0.5f + 0.5f * closeness);
     }
+
+    protected override void OnDestroy() => ListenTo(null);
 
     public void BehaviourPauseApp(bool isPause) => Audio.SetPaused(isPause);
 
@@ -114,6 +128,25 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         Audio.IsMuted = isMuted;
         m_Store?.SetBool(MUTE_KEY, isMuted);
         Log.Info(isMuted ? "sound muted" : "sound on");
+    }
+
+    // The services hub may make the ad network after this controller wakes, and tests swap it: follow the current one.
+    private void FollowAds()
+    {
+        if (!ReferenceEquals(m_Ads, AdNetworkSdk.Instance)) ListenTo(AdNetworkSdk.Instance);
+    }
+
+    private void ListenTo(AdNetworkSdk? ads)
+    {
+        if (m_Ads is not null)
+        {
+            m_Ads.OnRewardShownEvent -= m_OnAdReward;
+            m_Ads.OnCloseButtonPressedEvent -= m_OnAdClose;
+        }
+        m_Ads = ads;
+        if (ads is null) return;
+        ads.OnRewardShownEvent += m_OnAdReward;
+        ads.OnCloseButtonPressedEvent += m_OnAdClose;
     }
 
     private static SoundClip Clip(string name) => Audio.Find(name) ?? Audio.Add(SoundEffects.Make(name));

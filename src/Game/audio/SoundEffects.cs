@@ -20,9 +20,11 @@ public static class SoundEffects
     public const string LOSE = "lose";
     public const string CONFETTI = "confetti";
     public const string WATER = "water";
+    public const string AD_REWARD = "ad_reward";
+    public const string AD_CLOSE = "ad_close";
 
     /// <summary>Every effect, in the order they are made.</summary>
-    public static IReadOnlyList<string> Names { get; } = new[] { BUTTON, COUNT, GO, TAKE_OFF, LANDING, SPLASH, WHOOSH, WIN, LOSE, CONFETTI, WATER };
+    public static IReadOnlyList<string> Names { get; } = new[] { BUTTON, COUNT, GO, TAKE_OFF, LANDING, SPLASH, WHOOSH, WIN, LOSE, CONFETTI, WATER, AD_REWARD, AD_CLOSE };
 
     private const float C5 = 523.25f;
     private const float E5 = 659.25f;
@@ -49,6 +51,8 @@ public static class SoundEffects
             LOSE => Lose(),
             CONFETTI => Confetti(),
             WATER => Water(),
+            AD_REWARD => AdReward(),
+            AD_CLOSE => AdClose(),
             _ => throw new ArgumentException("no sound effect is called " + name, nameof(name)),
         };
         return new SoundClip(name, samples);
@@ -176,6 +180,32 @@ public static class SoundEffects
         var loop = Synth.Loopable(take, fadeSeconds);
         Synth.Normalize(loop, 0.35f);
         return loop;
+    }
+
+    // A soft two-note bell, G5 then C6, each a sine with a faint twelfth above, ringing out slowly.
+    private static float[] AdReward()
+    {
+        var b = Synth.Buffer(0.7f);
+        Bell(b, 0f, 0.55f, G5);
+        Bell(b, 0.12f, 0.58f, C6);
+        Synth.Normalize(b, 0.6f);
+        return b;
+    }
+
+    // A dry, low tick, duller and shorter than a game button: the ad going away, not the game moving on.
+    private static float[] AdClose()
+    {
+        var b = Synth.Buffer(0.06f);
+        Synth.Tone(b, 0f, 0.06f, 700f, 400f, Waveform.Sine, 0.7f, new Envelope(0.001f, 0.02f, 0.02f));
+        Synth.Noise(b, 0f, 0.01f, 0.4f, new Envelope(0.001f, 0.006f), 2500f, 1500f, seed: 30);
+        Synth.Normalize(b, 0.6f);
+        return b;
+    }
+
+    private static void Bell(float[] b, float start, float length, float hz)
+    {
+        Synth.Tone(b, start, length, hz, hz, Waveform.Sine, 0.6f, new Envelope(0.004f, 0.1f, 0.18f));
+        Synth.Tone(b, start, length, hz * 3f, hz * 3f, Waveform.Sine, 0.08f, new Envelope(0.002f, 0.05f, 0.06f));
     }
 
     private static void Note(float[] b, float start, float length, float hz, float vibrato)

@@ -20,6 +20,11 @@ public sealed class UIGroup : Behaviour, IGroup
     public GameObject bottomBannerWhiteBar = null!;
     public GameObject bottomBannerWhiteBarIOS = null!;
 
+    /// <summary>The dimmed notice shown while the game is suspended.</summary>
+    public GameObject pauseScreen = null!;
+
+    public QuitDialogGroup quitDialogGroup = null!;
+
     public void LocateGroup()
     {
         Pool.Set(this);

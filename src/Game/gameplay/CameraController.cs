@@ -7,13 +7,26 @@ namespace HopRace.Gameplay;
 /// <summary>
 /// Frames the main runner from behind and above: placed afresh once every level is built
 /// ("GamePlay.GameInit.Done"), then moved with the runner in x and z every frame while the race
-/// is in play, at a fixed height and without turning. Outside play it stands still. A controller
-/// of the bus; it owns no scene objects.
+/// is in play, at a fixed height and without turning. When the race ends ("GamePlay.GameOver") it
+/// glides round to the front of the finish, looking back at the winner standing there, tilted so
+/// the winner shows below the result screen's bands; then it stands still. A controller of the bus;
+/// it owns no scene objects.
 /// </summary>
 public sealed class CameraController : Behaviour, IController, IEventAwake, IEventBehaviour, IEventUpdate, IEventListener
 {
     public const float DISTANCE_BEHIND = 13.5f;
     public const float HEIGHT_ABOVE = 11.5f;
+
+    /// <summary>The result view: this far beyond the finish and this high over the winner; the glide ends before the next button shows.</summary>
+    public const float RESULT_DISTANCE = 8f;
+    public const float RESULT_HEIGHT = 3.2f;
+    public const float RESULT_GLIDE_SECONDS = 0.9f;
+
+    /// <summary>Where the winner shows on the result screen: this share of the half-height below the middle, clear of the bands above.</summary>
+    public const float RESULT_WINNER_SCREEN_Y = -0.33f;
+
+    /// <summary>The point looked at: the winner's chest, not its feet.</summary>
+    private const float RESULT_LOOK_LIFT = 0.5f;
 
     private Transform? m_CameraTrans;
     private Transform? m_MainTrans;
@@ -25,6 +38,13 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
     /// <summary>The camera's fixed height for the level.</summary>
     public float posYDefault;
 
+    private Camera? m_Camera;
+    private Vector3 m_GlideFrom;
+    private Vector2 m_GlideFromAngles;
+    private Vector3 m_GlideTo;
+    private Vector2 m_GlideToAngles;
+    private float m_GlideTime = -1f;
+
     public void LocateController() => Controllers.Add(this);
 
     public bool IsActive() => GameObject.ActiveSelf;
@@ -32,6 +52,7 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
     public void BehaviourAwake()
     {
         m_CameraTrans = Pool.Get<GamePlayGroup>()?.cameraTrans;
+        m_Camera = Pool.Get<GamePlayGroup>()?.mainCamera;
         m_Game = Pool.Get<Game>()!;
         if (m_CameraTrans is null) Log.Error("the gameplay group has no camera node; the camera does not follow the runner");
     }
@@ -39,12 +60,14 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
     public void OnEventRaise(string gameEvent, EventParam param)
     {
         if (gameEvent == EventList.GamePlay.GAME_INIT_DONE) OnSetupCamStart();
+        else if (gameEvent == EventList.GamePlay.GAME_OVER) OnSetupCamResult();
     }
 
     /// <summary>Puts the camera behind and above the main runner, looking at it; once per level.</summary>
     public void OnSetupCamStart()
     {
         var main = m_Game.GetPlayer(m_Game.mainPlayerId);
+        m_GlideTime = -1f;
         if (m_CameraTrans is null || main is null) return;
         m_MainTrans = main.playerTrans;
         var runner = m_MainTrans.Position;
@@ -56,12 +79,59 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
         m_CameraTrans.Rotation = LookRotation(runner - camera);
     }
 
+    /// <summary>Starts the glide to the result view: in front of the finish, where every winner stands.</summary>
+    public void OnSetupCamResult()
+    {
+        var main = m_Game.GetPlayer(m_Game.mainPlayerId);
+        if (m_CameraTrans is null || main is null) return;
+        var winner = main.winnerPos;
+        m_GlideTo = winner + new Vector3(0f, RESULT_HEIGHT, -RESULT_DISTANCE);
+        var look = Angles(winner + new Vector3(0f, RESULT_LOOK_LIFT, 0f) - m_GlideTo);
+        // Tilted up, so the winner sits below the middle of the picture.
+        var halfView = (m_Camera?.FieldOfView ?? 60f) * 0.5f * MathUtil.DEG_TO_RAD;
+        m_GlideToAngles = look + new Vector2(0f, MathF.Atan(-RESULT_WINNER_SCREEN_Y * MathF.Tan(halfView)));
+        m_GlideFrom = m_CameraTrans.Position;
+        m_GlideFromAngles = Angles(m_CameraTrans.Forward);
+        // Round the shorter way.
+        var turn = m_GlideToAngles.X - m_GlideFromAngles.X;
+        if (turn > MathF.PI) m_GlideFromAngles.X += 2f * MathF.PI;
+        else if (turn < -MathF.PI) m_GlideFromAngles.X -= 2f * MathF.PI;
+        m_GlideTime = 0f;
+    }
+
     public void BehaviourUpdate(float deltaTime)
     {
+        if (m_Game.gameState == GameState.GameOver)
+        {
+            Glide(deltaTime);
+            return;
+        }
         if (m_Game.gameState != GameState.Playing || m_MainTrans is null || m_CameraTrans is null) return;
         var q = m_MainTrans.Position + offset;
         tempPos = new Vector3(q.X, posYDefault, q.Z);
         m_CameraTrans.Position = tempPos;
+    }
+
+    private void Glide(float deltaTime)
+    {
+        if (m_GlideTime < 0f || m_CameraTrans is null) return;
+        m_GlideTime = MathF.Min(m_GlideTime + deltaTime, RESULT_GLIDE_SECONDS);
+        var t = m_GlideTime / RESULT_GLIDE_SECONDS;
+        // Smooth at both ends: away gently, settle gently.
+        var eased = t * t * (3f - 2f * t);
+        m_CameraTrans.Position = Vector3.Lerp(m_GlideFrom, m_GlideTo, eased);
+        // Turning by heading and pitch keeps the picture upright all the way round.
+        var angles = Vector2.Lerp(m_GlideFromAngles, m_GlideToAngles, eased);
+        var pitchCos = MathF.Cos(angles.Y);
+        m_CameraTrans.Rotation = LookRotation(new Vector3(MathF.Sin(angles.X) * pitchCos, MathF.Sin(angles.Y), -MathF.Cos(angles.X) * pitchCos));
+        if (t >= 1f) m_GlideTime = -1f;
+    }
+
+    // Heading about the upright axis (0 along −z) and pitch above the horizon, radians.
+    private static Vector2 Angles(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        return new Vector2(MathF.Atan2(d.X, -d.Z), MathF.Asin(Math.Clamp(d.Y, -1f, 1f)));
     }
 
     // The rotation that turns a node's facing (−z) along the direction, keeping world up above it.

@@ -8,9 +8,10 @@ namespace HopRace.Gameplay;
 /// <summary>
 /// Leaves a short-lived effect on the stepping point at every take-off and every landing of
 /// every runner, lent by the scene-object pool and given back after a fixed time, and shows the
-/// scene's victory effect for a while at the end of every race, whoever won. A listener of the
-/// bus; the lifetimes run on one timer routine kept while the object is enabled, so an effect
-/// costs no allocation; disabling its object stops every pending release and hide.
+/// scene's victory effect for a while at the end of every race, whoever won, until the next level
+/// is built ("GamePlay.INIT" puts it away at once). A listener of the bus; the lifetimes run on one
+/// timer routine kept while the object is enabled, so an effect costs no allocation; disabling its
+/// object stops every pending release and hide.
 /// </summary>
 public sealed class EffectController : Behaviour, IEventListener, IEventBehaviour, IEventAwake
 {
@@ -63,6 +64,10 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
             m_EffectVictory.Play();
             m_VictoryHides.Add(Time.ScaledTime + VICTORY_SECONDS);
         }
+        else if (gameEvent == EventList.GamePlay.GAME_INIT && m_EffectVictory is not null)
+        {
+            StopVictory(m_EffectVictory);
+        }
     }
 
     /// <summary>The take-off effect at the point's surface.</summary>
@@ -109,5 +114,14 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
                 m_EffectVictory?.GameObject.SetActive(false);
             }
         }
+    }
+
+    // Confetti of the last race must not fall into the next one.
+    private void StopVictory(ParticleSystem victory)
+    {
+        m_VictoryHides.Clear();
+        victory.Stop();
+        victory.Clear();
+        victory.GameObject.SetActive(false);
     }
 }

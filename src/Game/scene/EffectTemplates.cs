@@ -22,6 +22,38 @@ public static class EffectTemplates
         library.Add(new ObjectTemplate(JUMP_DONE, JumpDone));
     }
 
+    /// <summary>The scene's one hit mark under <paramref name="parent"/>, hidden until the player's runner is hit.</summary>
+    public static HitMark BuildHitMark(World world, Transform parent)
+    {
+        var root = SceneNodes.Node(world, parent, "HitMark");
+        var holder = SceneNodes.Node(world, root, "RingHolder");
+        var material = new Material("HitRing", Palette.HitRing) { Glossiness = 0f };
+        var ring = Primitive.Create(world, "Ring", EffectMeshes.Ring, material, holder, Vector3.Zero, new Vector3(1.2f, 1f, 1.2f));
+        var renderer = ring.GetComponent<MeshRenderer>()!;
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
+        root.GameObject.AddComponent(new EffectPulse { duration = HitMark.LIFETIME, startScale = 1.2f, endScale = 4.2f, color = Palette.HitRing, target = renderer });
+        var sparks = SceneNodes.Node(world, root, "Sparks").GameObject.AddComponent(new ParticleSystem
+        {
+            MaxParticles = 48,
+            BurstCount = 40,
+            Duration = 0.1f,
+            StartLifetime = 0.55f,
+            StartSpeed = 5.5f,
+            SpeedVariation = 0.5f,
+            ConeAngle = 180f,
+            ShapeRadius = 0.2f,
+            Gravity = new Vector3(0f, -6f, 0f),
+            StartColorChoices = new[] { new Color(1f, 0.25f, 0.2f, 1f), new Color(1f, 0.95f, 0.4f, 1f), new Color(1f, 1f, 1f, 1f) },
+            EndTint = new Color(1f, 1f, 1f, 0f),
+            StartSize = 0.4f,
+            EndSizeScale = 0.5f,
+        });
+        var mark = root.GameObject.AddComponent(new HitMark { sparks = sparks, ring = holder });
+        root.GameObject.SetActive(false);
+        return mark;
+    }
+
     private static GameObject StartJump(World world)
     {
         var root = new GameObject(world, START_JUMP);

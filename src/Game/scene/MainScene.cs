@@ -46,6 +46,7 @@ public static class MainScene
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
         UIBuilder.Build(world, sceneRoot.Transform, bus.Transform);
+        SoundNotice.Build(world, sceneRoot.Transform);
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
         if (autoplay) new GameObject(world, "ScreenPlayer").AddComponent<ScreenPlayer>();
     }
@@ -84,6 +85,8 @@ public static class MainScene
         SceneLook.BuildLight(world, gamePlay);
         var water = WaterBuilder.Build(world, gamePlay, bus, WaterSettings.Load());
         var victory = SceneLook.BuildConfetti(world, cameraNode);
+        var effects = Child(world, gamePlay, "Effects");
+        EffectTemplates.BuildHitMark(world, effects);
         gamePlay.GameObject.AddComponent(new GamePlayGroup
         {
             mainCamera = camera,
@@ -93,7 +96,7 @@ public static class MainScene
             obstacleGroup = Child(world, gamePlay, "Obstacles"),
             startObsTrans = Child(world, gamePlay, "StartObstacles", new Vector3(0f, 0f, START_OBSTACLES_Z)),
             endObsTrans = Child(world, gamePlay, "EndObstacles", new Vector3(0f, 0f, Obstacle.MOVE_BACKWARD_END_Z)),
-            effectGroup = Child(world, gamePlay, "Effects"),
+            effectGroup = effects,
             waterObj = water.FullWater,
             effectVictoryObj = victory,
         });

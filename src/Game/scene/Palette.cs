@@ -27,6 +27,11 @@ public static class Palette
     public static readonly Material EffectDone = new("EffectDone", new Color(1f, 1f, 1f, 0.85f));
     public static readonly Material Marker = new("Marker", Color.FromBytes(255, 236, 60)) { Glossiness = 0.6f };
 
+    /// <summary>The torso's colour in the flashes of a hit on the player's runner.</summary>
+    public static readonly Material HitFlash = new("HitFlash", Color.FromBytes(255, 70, 60)) { Glossiness = 0.2f };
+
+    public static readonly Color HitRing = new(1f, 0.16f, 0.12f, 1f);
+
     /// <summary>Paddle colours of the rotor's looks, in look order.</summary>
     public static readonly Material[] RotorLooks = { Rotor, RotorMagenta, RotorLime };
 
@@ -53,5 +58,6 @@ public static class Palette
         library.Add(EffectStart);
         library.Add(EffectDone);
         library.Add(Marker);
+        library.Add(HitFlash);
     }
 }

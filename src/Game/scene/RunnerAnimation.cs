@@ -34,8 +34,17 @@ public static class RunnerAnimation
     public const int EVENT_SPLASH = 3;
     public const float SPLASH_TIME = 0.45f;
 
+    /// <summary>The fall clip's first moment, the knock; only the hit's flash and mark listen.</summary>
+    public const int EVENT_KNOCKED = 4;
+
+    /// <summary>How flat the figure gets as it lands (height share); it widens to keep its bulk.</summary>
+    public const float LANDING_SQUASH = 0.8f;
+
     /// <summary>Rest position of the torso in the model node.</summary>
     public static readonly Vector3 BodyRest = new(0f, 0.22f, 0f);
+
+    /// <summary>Rest scale of the torso's capsule.</summary>
+    public static readonly Vector3 BodyScale = new(0.46f, 0.28f, 0.34f);
 
     private static AnimatorController? s_Controller;
 
@@ -67,6 +76,7 @@ public static class RunnerAnimation
     private static AnimationClip Idle()
     {
         var clip = new AnimationClip("idle", 1.2f, isLooping: true);
+        Squash(clip, (0f, 1f));
         Figure(clip, (0f, 0f, 0f), (0.6f, 0.03f, 0f), (1.2f, 0f, 0f));
         Limb(clip, ARM_LEFT, (0f, 0f, 0f, -6f), (0.6f, 0f, 0f, -10f), (1.2f, 0f, 0f, -6f));
         Limb(clip, ARM_RIGHT, (0f, 0f, 0f, 6f), (0.6f, 0f, 0f, 10f), (1.2f, 0f, 0f, 6f));
@@ -85,6 +95,8 @@ public static class RunnerAnimation
         Limb(clip, ARM_RIGHT, (0f, 30f, 0f, 0f), (0.3f * f, 0f, 0f, 150f), (0.8f * f, 0f, 0f, 60f), (f, -20f, 0f, 30f), (JUMP_LENGTH, 0f, 0f, 6f));
         Limb(clip, LEG_LEFT, (0f, 0f, 0f, 0f), (0.35f * f, 60f, 0f, 0f), (0.8f * f, 20f, 0f, 0f), (f, 10f, 0f, 0f), (JUMP_LENGTH, 0f, 0f, 0f));
         Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.35f * f, 40f, 0f, 0f), (0.8f * f, -10f, 0f, 0f), (f, 10f, 0f, 0f), (JUMP_LENGTH, 0f, 0f, 0f));
+        // Squashed as the feet meet the point, springing back before the next hop.
+        Squash(clip, (0f, 1f), (f - 0.02f, 1f), (f + 0.06f, LANDING_SQUASH), (f + 0.22f, 1f), (JUMP_LENGTH, 1f));
         clip.AddEvent(JUMP_LENGTH, EVENT_JUMP_DONE);
         return clip;
     }
@@ -99,6 +111,8 @@ public static class RunnerAnimation
         Limb(clip, ARM_RIGHT, (0f, 0f, 0f, 6f), (0.15f, 0f, 0f, 120f), (0.4f, 0f, 0f, 70f), (0.6f, 0f, 0f, 140f), (1.75f, 0f, 0f, 20f), (l, 0f, 0f, 6f));
         Limb(clip, LEG_LEFT, (0f, 0f, 0f, 0f), (0.35f, -40f, 0f, 0f), (0.6f, 30f, 0f, 0f), (1.75f, 0f, 0f, 0f));
         Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.35f, 30f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.75f, 0f, 0f, 0f));
+        Squash(clip, (0f, 1f));
+        clip.AddEvent(0f, EVENT_KNOCKED);
         clip.AddEvent(SPLASH_TIME, EVENT_SPLASH);
         clip.AddEvent(l, EVENT_FALL_DONE);
         return clip;
@@ -107,6 +121,7 @@ public static class RunnerAnimation
     private static AnimationClip Win()
     {
         var clip = new AnimationClip("win", 0.7f, isLooping: true);
+        Squash(clip, (0f, 1f));
         Figure(clip, (0f, 0f, 0f), (0.35f, 0.45f, 0f), (0.7f, 0f, 0f));
         Limb(clip, ARM_LEFT, (0f, 0f, 0f, -150f), (0.35f, 0f, 0f, -170f), (0.7f, 0f, 0f, -150f));
         Limb(clip, ARM_RIGHT, (0f, 0f, 0f, 150f), (0.35f, 0f, 0f, 170f), (0.7f, 0f, 0f, 150f));
@@ -119,6 +134,7 @@ public static class RunnerAnimation
     private static AnimationClip Sad()
     {
         var clip = new AnimationClip("sad", 2f, isLooping: true);
+        Squash(clip, (0f, 1f));
         Figure(clip, (0f, -0.06f, -18f), (1f, -0.09f, -24f), (2f, -0.06f, -18f));
         Limb(clip, ARM_LEFT, (0f, -10f, 0f, -2f));
         Limb(clip, ARM_RIGHT, (0f, -10f, 0f, 2f));
@@ -149,6 +165,24 @@ public static class RunnerAnimation
         clip.AddCurve(RIG, AnimatedProperty.LocalRotation, rigRotation);
         clip.AddCurve(BODY, AnimatedProperty.LocalPosition, bodyPosition);
         clip.AddCurve(BODY, AnimatedProperty.LocalRotation, bodyRotation);
+    }
+
+    // The figure's height share over time: the rig and the torso shrink in height and widen; the
+    // landing crouch's lift keeps the feet on the point. Every clip has it, so none inherits a squash.
+    private static void Squash(AnimationClip clip, params (float time, float height)[] keys)
+    {
+        var rigScale = new AnimationKey[keys.Length];
+        var bodyScale = new AnimationKey[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (time, height) = keys[i];
+            var width = 1f + (1f - height) * 0.9f;
+            var factor = new Vector3(width, height, width);
+            rigScale[i] = Key(time, factor);
+            bodyScale[i] = Key(time, BodyScale * factor);
+        }
+        clip.AddCurve(RIG, AnimatedProperty.LocalScale, rigScale);
+        clip.AddCurve(BODY, AnimatedProperty.LocalScale, bodyScale);
     }
 
     // A limb's swing: Euler angles of its shoulder or hip pivot.

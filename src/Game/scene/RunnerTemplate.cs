@@ -45,7 +45,7 @@ public static class RunnerTemplate
         model.GameObject.AddComponent(new AnimationEvent());
 
         var body = SceneNodes.Node(world, model, RunnerAnimation.BODY, RunnerAnimation.BodyRest);
-        body.LocalScale = new Vector3(0.46f, 0.28f, 0.34f);
+        body.LocalScale = RunnerAnimation.BodyScale;
         body.GameObject.AddComponent(new MeshFilter { Mesh = PrimitiveMeshes.Capsule });
         body.GameObject.AddComponent(new SkinnedMeshRenderer { Material = Palette.RunnerMain });
 
@@ -60,6 +60,7 @@ public static class RunnerTemplate
 
         var splash = Splash(world, root.Transform);
         model.GameObject.AddComponent(new RunnerSplash { splash = splash });
+        model.GameObject.AddComponent(new RunnerHitMoment { runner = root.GetComponent<PlayerCollision>(), torso = body.GameObject.GetComponent<SkinnedMeshRenderer>() });
         Marker(world, root.Transform);
         return root;
     }

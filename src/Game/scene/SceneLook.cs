@@ -26,6 +26,8 @@ public static class SceneLook
         var pitch = MathF.Atan2(CameraController.HEIGHT_ABOVE, CameraController.DISTANCE_BEHIND) * MathUtil.RAD_TO_DEG;
         node.LocalEulerAngles = new Vector3(-pitch, 0f, 0f);
         var camera = node.GameObject.AddComponent(new Camera { FieldOfView = FIELD_OF_VIEW, BackgroundColor = Sky, FarClip = 400f });
+        node.GameObject.AddComponent(new CameraLens { target = camera });
+        node.GameObject.AddComponent(new CameraShake { target = camera });
         return (node, camera);
     }
 

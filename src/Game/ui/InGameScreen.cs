@@ -6,15 +6,20 @@ using static HopRace.UI.UINodes;
 namespace HopRace.UI;
 
 /// <summary>
-/// Builds the in-game screen: start and double-jump offer in the middle, restart and skip at the
-/// top corners, the round hold-to-jump button at the bottom (the hidden tap-to-jump button in the
-/// same place), the countdown labels above the middle and the tutorial hint over the hold button.
+/// Builds the in-game screen: start and double-jump offer, restart and skip, the round hold-to-jump
+/// button (the hidden tap-to-jump button in the same place), the countdown labels and the tutorial
+/// hint riding on the hold button. Where each goes for the window's shape is <see cref="ScreenLayout"/>'s business.
 /// </summary>
 internal static class InGameScreen
 {
-    /// <summary>Centre of the hold button above the bottom edge; the hand's rest (−486 from a reference-sized frame's centre) lands on it.</summary>
-    public const float HOLD_Y = 400f;
     public const float HOLD_SIZE = 330f;
+
+    /// <summary>Where the fingertip rests, from the hold button's centre: a little right of and above it.</summary>
+    public const float HAND_X = 70f;
+    public const float HAND_ABOVE_CENTRE = 74f;
+
+    /// <summary>The "Hold to jump!" tip's centre above the hold button's centre.</summary>
+    public const float TIP_ABOVE_CENTRE = 255f;
 
     public static InGameGroup Build(World world, Transform canvas)
     {
@@ -29,7 +34,7 @@ internal static class InGameScreen
         var skip = PillButton(world, root, "BtnSkip", TopRight, new Vector2(240f, 96f), new Vector2(-150f, -400f), UIArt.Skip, "SKIP", 44f, Color.White);
         ShiftCaption(skip, -36f);
         AdBadge(world, skip.Transform, new Vector2(66f, 0f));
-        var jump = PillButton(world, root, "BtnJump", Bottom, new Vector2(HOLD_SIZE, HOLD_SIZE), new Vector2(0f, HOLD_Y), UIArt.Hold, "JUMP", 80f, Color.White);
+        var jump = PillButton(world, root, "BtnJump", Bottom, new Vector2(HOLD_SIZE, HOLD_SIZE), Vector2.Zero, UIArt.Hold, "JUMP", 80f, Color.White);
         var hold = BuildHoldButton(world, root);
 
         var countDown = Node(world, root, "TxtCountDown", Centre, new Vector2(300f, 300f), new Vector2(0f, 260f));
@@ -37,14 +42,18 @@ internal static class InGameScreen
         var countDownText = Write(countDown, "3", 200f, Color.White);
         var countDownFade = Write(Node(world, root, "TxtCountDownFade", Centre, new Vector2(300f, 300f), new Vector2(0f, 260f)), "3", 200f, UIArt.Pulse);
 
-        // The hint is laid out in a reference-sized frame standing on the bottom edge, so it stays on the button whatever the screen's shape.
-        var tutorial = Node(world, root, "Tutorial", Bottom, new Vector2(1080f, 1920f), new Vector2(70f, 0f), Bottom);
-        var tip = Node(world, tutorial.Transform, "TxtTut", Centre, new Vector2(520f, 96f), new Vector2(-70f, -960f + HOLD_Y + HOLD_SIZE * 0.5f + 90f));
+        // The hint is laid out in a reference-sized frame that rides on the hold button, so the hand lands on it wherever the layout puts it.
+        var tutorial = Node(world, hold.Transform, "Tutorial", Centre, new Vector2(1080f, 1920f), new Vector2(HAND_X, HAND_ABOVE_CENTRE - InGameGroup.HAND_REST_Y));
+        var tip = Node(world, tutorial.Transform, "TxtTut", Centre, new Vector2(520f, 96f), new Vector2(-HAND_X, InGameGroup.HAND_REST_Y - HAND_ABOVE_CENTRE + TIP_ABOVE_CENTRE));
         Paint(tip, UIArt.Shade, 48f);
         var tipText = Write(tip, "Hold to jump!", 52f, Color.White);
         // The fingertip is the hand's pivot, so the bob presses the tip into the button.
         var hand = Node(world, tutorial.Transform, "Hand", Centre, new Vector2(144f, 200f), new Vector2(0f, InGameGroup.HAND_REST_Y), Top);
         hand.GameObject.AddComponent(new Image { Sprite = UIArt.HAND_SPRITE, RaycastTarget = false });
+
+        var goFlash = Fill(world, root, "GoFlash");
+        var goFlashImage = Paint(goFlash, Color.White);
+        goFlash.GameObject.SetActive(false);
 
         return screen.GameObject.AddComponent(new InGameGroup
         {
@@ -59,12 +68,13 @@ internal static class InGameScreen
             txtCountDown = countDownText,
             txtCountDownFade = countDownFade,
             txtTut = tipText,
+            imgGoFlash = goFlashImage,
         });
     }
 
     private static Button BuildHoldButton(World world, Transform root)
     {
-        var rect = Node(world, root, "BtnHoldToJump", Bottom, new Vector2(HOLD_SIZE, HOLD_SIZE), new Vector2(0f, HOLD_Y));
+        var rect = Node(world, root, "BtnHoldToJump", Bottom, new Vector2(HOLD_SIZE, HOLD_SIZE), Vector2.Zero);
         Paint(rect, UIArt.HoldRing, HOLD_SIZE * 0.5f, true);
         var lip = Node(world, rect.Transform, "Lip", Centre, new Vector2(HOLD_SIZE - 36f, HOLD_SIZE - 36f), new Vector2(0f, -10f));
         Paint(lip, UIArt.Darker(UIArt.Hold), (HOLD_SIZE - 36f) * 0.5f);

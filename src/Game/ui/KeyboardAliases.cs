@@ -5,8 +5,9 @@ namespace HopRace.UI;
 
 /// <summary>
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
-/// Enter presses the start button or, on the result screen, the next button. Keys reach the buttons
-/// only where a press could: while the input event system is on, the button is shown and nothing
+/// Enter presses the start button or, on the result screen, the next button; Esc quits, except in a
+/// race (from the start press to the result), where it asks first and, asked, closes the question
+/// again. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
 /// drawn above it (a full-screen ad) would take the press. Sits on the canvas, ahead of the bus in
 /// the frame, so a key counts in the frame it goes down.
 /// </summary>
@@ -14,13 +15,21 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
 {
     public InGameGroup inGameGroup = null!;
     public GameOverGroup gameOverGroup = null!;
+    public QuitDialogGroup quitDialogGroup = null!;
 
     private EventTrigger? m_HoldTrigger;
     private bool m_IsHolding;
 
     public void Update()
     {
+        // Esc is heard even while the widgets take nothing (a full-screen ad, the developer panel): outside a race it quits as it always did.
+        if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
         if (!EventSystem.IsInputAllowed)
+        {
+            Release();
+            return;
+        }
+        if (quitDialogGroup.IsOpen)
         {
             Release();
             return;
@@ -46,6 +55,17 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
         if (EventSystem.Current is not { } events || button.GameObject.GetComponent<RectTransform>() is not { } rect) return true;
         return events.HitTest(rect.GetScreenRect().Center) is { } hit && hit.Transform.IsChildOf(button.Transform);
     }
+
+    private void OnEscape()
+    {
+        if (quitDialogGroup.IsOpen) quitDialogGroup.btnKeepPlaying.Press();
+        else if (!IsInRace()) Application.Quit();
+        // A question nobody could answer (the widgets are off) would only hold the race.
+        else if (EventSystem.IsInputAllowed) quitDialogGroup.Open();
+    }
+
+    // From the start press (countdown included) until the result screen replaces the in-game screen.
+    private bool IsInRace() => inGameGroup.IsActiveAndEnabled && !inGameGroup.btnStart.IsActiveAndEnabled;
 
     protected override void Awake() => m_HoldTrigger = inGameGroup.btnHoldToJump.GetComponent<EventTrigger>();
 

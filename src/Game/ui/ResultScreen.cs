@@ -7,8 +7,8 @@ namespace HopRace.UI;
 
 /// <summary>
 /// Builds the result screen over a dimmed scene: a translucent wide band with a solid one over it
-/// (the panels that slide in), the verdict on the solid band, the crown above it and the next
-/// button below.
+/// (the panels that slide in), the verdict on the solid band and the crown above it, all in the
+/// upper part, so the winner the camera frames shows below them; and the next button.
 /// </summary>
 internal static class ResultScreen
 {
@@ -17,14 +17,16 @@ internal static class ResultScreen
         var screen = Fill(world, canvas, "GameOver");
         var root = screen.Transform;
         Paint(Fill(world, root, "Backdrop"), UIArt.Backdrop);
-        var rect2 = Node(world, root, "Rectangle2", Centre, new Vector2(1240f, 420f), new Vector2(0f, 60f));
+        // The bands, verdict and crown move and scale together with the window's shape; the winner shows below them.
+        var content = Node(world, root, "Content", Centre, new Vector2(1240f, 700f), Vector2.Zero);
+        var rect2 = Node(world, content.Transform, "Rectangle2", Centre, new Vector2(1240f, 420f), new Vector2(0f, 130f));
         var img2 = Paint(rect2, Color.White);
-        var rect1 = Node(world, root, "Rectangle1", Centre, new Vector2(1240f, 250f), new Vector2(0f, 120f));
+        var rect1 = Node(world, content.Transform, "Rectangle1", Centre, new Vector2(1240f, 250f), new Vector2(0f, 190f));
         var img1 = Paint(rect1, Color.White);
-        var verdict = Write(Node(world, root, "TxtWinLose", Centre, new Vector2(1000f, 250f), new Vector2(0f, 120f)), "Victory", 112f, Color.White);
-        var crown = Node(world, root, "Crown", Centre, new Vector2(300f, 275f), new Vector2(0f, 400f));
+        var verdict = Write(Node(world, content.Transform, "TxtWinLose", Centre, new Vector2(1000f, 250f), new Vector2(0f, 190f)), "Victory", 112f, Color.White);
+        var crown = Node(world, content.Transform, "Crown", Centre, new Vector2(300f, 275f), new Vector2(0f, 480f));
         crown.GameObject.AddComponent(new Image { Sprite = UIArt.CROWN_SPRITE, RaycastTarget = false });
-        var next = PillButton(world, root, "BtnNext", Centre, new Vector2(540f, 176f), new Vector2(0f, -430f), UIArt.Start, "NEXT", 96f, Color.White);
+        var next = PillButton(world, root, "BtnNext", Centre, new Vector2(540f, 176f), new Vector2(0f, -600f), UIArt.Start, "NEXT", 96f, Color.White);
         return screen.GameObject.AddComponent(new GameOverGroup
         {
             btnNext = next,

@@ -7,9 +7,9 @@ using static HopRace.UI.UINodes;
 namespace HopRace.UI;
 
 /// <summary>
-/// The UI part of the main scene as designer data: the portrait canvas (1080 × 1920 reference,
-/// width and height matched equally) with the in-game screen, the progress bar, the level label,
-/// the result screen and the white bars under the bottom banner; the input event system; the UI
+/// The UI part of the main scene as designer data: the canvas (laid out for the window's shape by
+/// <see cref="ScreenLayout"/>) with the in-game screen, the progress bar, the level label, the
+/// result screen, the white bars under the bottom banner, the quit dialog and the pause notice; the input event system; the UI
 /// group with its references; and the UI controller under the bus. Called once while the scene is built.
 /// </summary>
 public static class UIBuilder
@@ -27,15 +27,27 @@ public static class UIBuilder
         var root = canvasObj.Transform;
         var inGame = InGameScreen.Build(world, root);
         var progressBar = ProgressBarScreen.Build(world, root);
-        var level = Node(world, root, "TxtLevel", Top, new Vector2(440f, 110f), new Vector2(0f, -105f));
+        var level = Node(world, root, "TxtLevel", Top, new Vector2(440f, 110f), Vector2.Zero);
         Paint(level, UIArt.Shade, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
         var gameOver = ResultScreen.Build(world, root);
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
+        var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
+        var pause = OverlayScreens.BuildPause(world, root);
 
-        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver });
+        canvasObj.AddComponent(new ScreenLayout
+        {
+            scaler = scaler,
+            inGameGroup = inGame,
+            gameOverGroup = gameOver,
+            resultContent = gameOver.rectangle1.Transform.Parent!.GameObject.GetComponent<RectTransform>()!,
+            levelPill = level,
+            progressBar = progressBar.GameObject.GetComponent<RectTransform>()!,
+            tutorialTip = inGame.txtTut.GameObject.GetComponent<RectTransform>()!,
+        });
+        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver, quitDialogGroup = quitDialog });
         var group = canvasObj.AddComponent(new UIGroup
         {
             canvas = canvas,
@@ -47,6 +59,8 @@ public static class UIBuilder
             canvasScaler = scaler,
             bottomBannerWhiteBar = whiteBar,
             bottomBannerWhiteBarIOS = whiteBarIOS,
+            pauseScreen = pause,
+            quitDialogGroup = quitDialog,
         });
 
         var controller = new GameObject(world, "UIController");

@@ -12,11 +12,12 @@ namespace HopRace.UI;
 /// Owns every on-screen control of a level: turns presses into jump requests and restarts, runs
 /// the start countdown that puts the race in play, buys a double jump or a level skip with a
 /// rewarded video, moves the progress bar's tags, shows the result screen and the tutorial hint,
-/// and sizes the white bars under the bottom banner. It tells the bus of every button press and
-/// countdown step (for the sound). A controller of the bus; it wires the buttons
+/// shows the "Paused" notice while the app is paused, answers the quit dialog, and sizes the white
+/// bars under the bottom banner. It tells the bus of every button press and countdown step (for the
+/// sound). A controller of the bus; it wires the buttons
 /// once when it wakes and lives as long as the scene.
 /// </summary>
-public sealed class UIController : Behaviour, IController, IEventListener, IEventBehaviour, IEventAwake, IEventUpdate
+public sealed class UIController : Behaviour, IController, IEventListener, IEventBehaviour, IEventAwake, IEventUpdate, IEventPauseApp
 {
     public const float TUTORIAL_DELAY = 5f;
     public const float HOLD_BEFORE_JUMP = 0.05f;
@@ -94,6 +95,9 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         else if (gameEvent == EventList.GamePlay.ON_PLAYER_JUMPING) m_ProgressBarGroup.OnPlayerMoveDone((Transform)param.p0!);
     }
 
+    /// <summary>The notice goes up before the game is suspended, so it is what the still window shows.</summary>
+    public void BehaviourPauseApp(bool isPause) => m_UIGroup.pauseScreen.SetActive(isPause);
+
     public void BehaviourUpdate(float deltaTime)
     {
         // A press released again within the frame (a tap shorter than a frame) counts as one held frame.
@@ -150,6 +154,11 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     {
         m_GameOverGroup.btnNext.OnClick.AddListener(m_RaiseButtonPress);
         m_GameOverGroup.btnNext.OnClick.AddListener(() => EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default));
+        var dialog = m_UIGroup.quitDialogGroup;
+        dialog.btnQuit.OnClick.AddListener(m_RaiseButtonPress);
+        dialog.btnQuit.OnClick.AddListener(Application.Quit);
+        dialog.btnKeepPlaying.OnClick.AddListener(m_RaiseButtonPress);
+        dialog.btnKeepPlaying.OnClick.AddListener(dialog.Close);
     }
 
     private void OnPressJump()
@@ -198,6 +207,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         var group = m_InGameGroup;
         group.txtCountDownFade.GameObject.SetActive(false);
         group.txtCountDown.Value = GO_TEXT;
+        group.FlashGo();
         EventController.RaiseEvent(EventList.GamePlay.COUNT_DOWN, new EventParam(s_BoxedCounts[0]));
     }
 
@@ -254,6 +264,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     {
         // A countdown of the level being left must not put the new one in play.
         m_CountDown?.Pause();
+        m_UIGroup.quitDialogGroup.Close();
         var group = m_InGameGroup;
         m_GameOverGroup.GameObject.SetActive(false);
         m_GameOverGroup.btnNext.GameObject.SetActive(false);

@@ -52,7 +52,8 @@ internal static class UINodes
     {
         var rect = Node(world, parent, name, anchor, size, position);
         // A darker lip under the face reads as a raised key.
-        var lip = Node(world, rect.Transform, "Lip", Centre, size, new Vector2(0f, -10f));
+        var lip = Fill(world, rect.Transform, "Lip");
+        lip.AnchoredPosition = new Vector2(0f, -10f);
         Paint(lip, UIArt.Darker(face), size.Y * 0.5f);
         // The press area is the whole rectangle; the drawn parts let presses through to it.
         Paint(rect, Color.Clear, 0f, true);

@@ -6,7 +6,7 @@ namespace HopRace.Sdks.Ads;
 /// Stand-in for the ad mediation SDK. Set the SDK key and start the initialisation, which completes on a
 /// worker thread after the configured delay; then banners, interstitials and rewarded videos are loaded by
 /// ad unit id (answered after the load latency, filled at the fill rate) and shown on the SDK's overlay above
-/// the game. Every event is raised on the SDK's callback queue, never on the caller's thread. Load and show
+/// the game. The ads' events are raised on the SDK's callback queue, never on the caller's thread. Load and show
 /// calls may come from any thread; overlay work happens on the main thread, from the show calls and the
 /// overlay's frames. One instance serves the process (<see cref="Instance"/>); tests install their own.
 /// </summary>
@@ -120,9 +120,10 @@ public sealed partial class AdNetworkSdk
     /// <summary>Shows the ready rewarded video of the unit on the overlay; call on the main thread.</summary>
     public void ShowRewardedAd(string adUnitId) => Show(m_Rewarded, FullScreenAdKind.Rewarded, adUnitId);
 
-    /// <summary>The overlay closed a full-screen ad: the game is told it was hidden.</summary>
+    /// <summary>The overlay's close button closed a full-screen ad: the game is told it was hidden.</summary>
     internal void OnFullScreenClosed(FullScreenAdKind kind, string adUnitId)
     {
+        OnCloseButtonPressedEvent?.Invoke();
         if (kind == FullScreenAdKind.Interstitial) m_Callbacks.Post(() => OnInterstitialHiddenEvent?.Invoke(adUnitId));
         else m_Callbacks.Post(() => OnRewardedAdHiddenEvent?.Invoke(adUnitId));
     }
@@ -132,6 +133,7 @@ public sealed partial class AdNetworkSdk
     {
         var label = m_Settings.rewardLabel;
         var amount = m_Settings.rewardAmount;
+        OnRewardShownEvent?.Invoke();
         m_Callbacks.Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(adUnitId, label, amount));
     }
 

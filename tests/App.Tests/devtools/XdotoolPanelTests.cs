@@ -24,26 +24,27 @@ public sealed class XdotoolPanelTests
         using var data = new TempFolder();
         var shot = data["panel.png"];
 
-        var (game, window) = StartWithWindow(xdotool!, data.Path, shot);
+        var x = new Xdotool(xdotool!, display!.Name);
+        var (game, window) = StartWithWindow(x, display.Environment, data.Path, shot);
         using var running = game;
         WaitForLine(game, "GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);
 
         for (var i = 0; i < 4; i++)
         {
-            Release(xdotool!, window, s_TopLeft);
-            Release(xdotool!, window, s_TopRight);
+            Release(x, window, s_TopLeft);
+            Release(x, window, s_TopRight);
         }
         Thread.Sleep(300);
-        Run(xdotool!, "windowfocus", "--sync", window);
+        x.Run("windowfocus", "--sync", window);
         // Capitals and a space before: the panel lowers and trims what is typed.
         foreach (var key in new[] { "space", "shift+w", "shift+o", "shift+m", "8", "7", "4", "1", "9", "0" })
         {
-            Run(xdotool!, "key", key);
+            x.Run("key", key);
             Thread.Sleep(120);
         }
         Thread.Sleep(700);
-        Run(xdotool!, "key", "Escape");
+        x.Run("key", "Escape");
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + game.Error);
@@ -59,24 +60,24 @@ public sealed class XdotoolPanelTests
         Assert.True(entry.R < 70 && entry.G < 70, "no entry row: " + entry);
     }
 
-    // The window reads the mouse button once a frame, so the button stays down for a few frames.
-    private static void Release(string xdotool, string window, string[] at)
+    // A player's tap: the button rests down for a moment before the release.
+    private static void Release(Xdotool x, string window, string[] at)
     {
-        Run(xdotool, "mousemove", "--window", window, at[0], at[1]);
-        Run(xdotool, "mousedown", "1");
+        x.Run("mousemove", "--window", window, at[0], at[1]);
+        x.Run("mousedown", "1");
         Thread.Sleep(100);
-        Run(xdotool, "mouseup", "1");
+        x.Run("mouseup", "1");
         Thread.Sleep(150);
     }
 
     // A start that dies before its window exists (the display refusing the connection on a loaded machine)
     // is tried once more: what this test checks begins with the window.
-    private static (AppProcess Game, string Window) StartWithWindow(string xdotool, string dataDir, string shot)
+    private static (AppProcess Game, string Window) StartWithWindow(Xdotool x, IReadOnlyDictionary<string, string?> environment, string dataDir, string shot)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" });
-            var window = FindWindow(xdotool, game);
+            var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" }, environment);
+            var window = FindWindow(x, game);
             if (window is not null) return (game, window);
             var code = game.WaitForExit(TimeSpan.FromSeconds(5));
             var error = game.Error;
@@ -86,12 +87,12 @@ public sealed class XdotoolPanelTests
     }
 
     // Null when the program ended before a window appeared.
-    private static string? FindWindow(string xdotool, AppProcess game)
+    private static string? FindWindow(Xdotool x, AppProcess game)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(30))
         {
-            var (code, output) = Xdotool(xdotool, "search", "--name", "^Hop Race$");
+            var (code, output) = x.Try("search", "--name", "^Hop Race$");
             if (code == 0 && output.Trim().Length > 0) return output.Trim().Split('\n')[0];
             if (game.HasExited) return null;
             Thread.Sleep(100);
@@ -107,21 +108,5 @@ public sealed class XdotoolPanelTests
             if (clock.Elapsed > timeout) throw new TimeoutException("hoprace never printed " + line + "\nstderr:\n" + game.Error);
             Thread.Sleep(50);
         }
-    }
-
-    private static void Run(string xdotool, params string[] arguments)
-    {
-        var (code, output) = Xdotool(xdotool, arguments);
-        Assert.True(code == 0, "xdotool " + string.Join(' ', arguments) + " failed: " + output);
-    }
-
-    private static (int Code, string Output) Xdotool(string xdotool, params string[] arguments)
-    {
-        var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments) info.ArgumentList.Add(argument);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output);
     }
 }

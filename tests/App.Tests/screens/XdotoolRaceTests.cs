@@ -11,9 +11,9 @@ public sealed class XdotoolRaceTests
     private static readonly TimeSpan s_RaceTimeout = TimeSpan.FromSeconds(120);
 
     // Window pixels of the default 540 × 960 window (half a pixel per canvas unit).
-    private static readonly string[] s_StartButton = { "270", "450" };
+    private static readonly string[] s_StartButton = { "270", "570" };
     private static readonly string[] s_HoldButton = { "270", "760" };
-    private static readonly string[] s_NextButton = { "270", "695" };
+    private static readonly string[] s_NextButton = { "270", "826" };
     private static readonly string[] s_AdCloseButton = { "480", "120" };
 
     [SkippableFact]
@@ -61,7 +61,7 @@ public sealed class XdotoolRaceTests
         Assert.Contains("\"name\":\"show_full_ad\"", File.ReadAllText(data["analytics.jsonl"]));
         // The last picture is the next level's start screen, the interstitial closed.
         var image = PngImage.Load(shot);
-        var start = image.Pixel(170, 450);
+        var start = image.Pixel(170, 570);
         Assert.True(start is { G: > 150, R: < 120 }, "no start button in the last picture: " + start);
     }
 

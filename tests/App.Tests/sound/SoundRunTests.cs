@@ -7,7 +7,7 @@ namespace App.Tests;
 
 public class SoundRunTests
 {
-    private static readonly string[] s_Effects = { "button", "countdown", "go", "takeoff", "landing", "splash", "whoosh", "win", "lose", "confetti", "water" };
+    private static readonly string[] s_Effects = { "button", "countdown", "go", "takeoff", "landing", "splash", "whoosh", "win", "lose", "confetti", "water", "ad_reward", "ad_close" };
 
     [Fact]
     public void DumpSoundsWritesEveryEffectAsA16BitWaveThatIsHeardAndExits()
@@ -18,7 +18,7 @@ public class SoundRunTests
         var (code, output, error) = AppProcess.Run(new[] { "--dump-sounds", folder });
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
-        Assert.Contains("wrote 11 sound effects to " + folder, output);
+        Assert.Contains("wrote 13 sound effects to " + folder, output);
         Assert.Equal(s_Effects.Select(n => n + ".wav").Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         foreach (var name in s_Effects)
         {

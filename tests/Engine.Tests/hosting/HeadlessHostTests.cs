@@ -153,4 +153,30 @@ public sealed class HeadlessHostTests : IDisposable
         // Paced frames are spread over at least four frame times of real time.
         Assert.True(m_Host.Clock.Seconds >= 0.04, "real time " + m_Host.Clock.Seconds);
     }
+
+    // Suspended: no frame of the world runs, and even the wall clock's real time stands still.
+    [Fact]
+    public void APausedHostRunsNoFrameAndItsWallClockStandsStillUntilItResumes()
+    {
+        m_Host.Dispose();
+        m_Host = HeadlessHost.Paced(0.05f);
+        LoadProbeScene();
+        m_Host.Step();
+        m_Journal.Clear();
+        m_Host.Pause();
+        var real = Time.RealtimeSinceStartup;
+        var frames = Time.FrameCount;
+
+        m_Host.Step(5);
+        Thread.Sleep(60);
+
+        Assert.Equal(new[] { "p.Pause" }, m_Journal);
+        Assert.Equal(frames, Time.FrameCount);
+        Assert.Equal(real, Time.RealtimeSinceStartup);
+        m_Host.Resume();
+        Thread.Sleep(20);
+        m_Host.Step();
+        Assert.True(Time.RealtimeSinceStartup > real, "real time did not go on after resuming");
+        Assert.Equal(frames + 1, Time.FrameCount);
+    }
 }

@@ -176,4 +176,19 @@ public sealed class LayoutTests
             && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             "expected " + expected + ", got " + actual);
     }
+
+    // Expanding keeps the whole reference rectangle on the screen: the tighter direction decides.
+    [Theory]
+    [InlineData(540, 960, 1080f, 1920f, 0.5f)]
+    [InlineData(1080, 2340, 1080f, 1920f, 1f)]
+    [InlineData(400, 400, 1440f, 1080f, 0.2777778f)]
+    [InlineData(1280, 720, 1440f, 1080f, 0.6666667f)]
+    [InlineData(2560, 1080, 1440f, 1080f, 1f)]
+    public void AnExpandingScalerFitsTheWholeReferenceOnTheScreen(int width, int height, float referenceWidth, float referenceHeight, float scale)
+    {
+        var scaler = new CanvasScaler { Mode = ScreenMatchMode.Expand, ReferenceResolution = new Vector2(referenceWidth, referenceHeight), MatchWidthOrHeight = 0.5f };
+
+        Assert.Equal(scale, scaler.ScaleFor(width, height), 5);
+        Assert.True(width / scale >= referenceWidth - 0.01f && height / scale >= referenceHeight - 0.01f);
+    }
 }

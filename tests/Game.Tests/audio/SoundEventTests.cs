@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.Gameplay;
 using Game.Tests.UI;
 using HopRace.Gameplay;
+using HopRace.Sdks.Ads;
 using HopRace.Sound;
 using Vesk;
 using Vesk.Engine;
@@ -55,6 +56,64 @@ public class SoundEventTests
 
         Assert.Equal(expected, recorder.Played());
         Assert.All(recorder.Calls, call => Assert.Equal(volume, call.Volume, 3));
+    }
+
+    // The ad network fills at once; a video lasts 2 s, an interstitial's close button comes after 1 s.
+    [Theory]
+    [InlineData("video plays", new string[0])]
+    [InlineData("video watched", new[] { "ad_reward" })]
+    [InlineData("video closed early", new[] { "ad_close" })]
+    [InlineData("video watched and closed", new[] { "ad_reward", "ad_close" })]
+    [InlineData("interstitial waits", new string[0])]
+    [InlineData("interstitial closed", new[] { "ad_close" })]
+    [InlineData("muted: video watched and closed", new string[0])]
+    public void EachAdMomentPlaysItsSoundAndNothingElse(string happening, string[] expected)
+    {
+        var recorder = new RecordingAudioBackend();
+        var filling = new AdNetworkSettings { initDelaySeconds = 0f, loadLatencySeconds = 0f, fillRate = 1f, videoSeconds = 2f, closeDelaySeconds = 1f };
+        using var scene = new ScreenScene(adNetwork: filling, beforeLoad: () => Audio.Use(recorder));
+        Assert.True(scene.StepUntilAnswered(() => scene.Hub.IsRewardLoaded() && scene.Hub.Ads().IsLoaded(AdsEnum.INTERSTITIAL)));
+        if (happening.StartsWith("muted", StringComparison.Ordinal)) Audio.IsMuted = true;
+        recorder.Clear();
+
+        var isVideo = happening.Contains("video", StringComparison.Ordinal);
+        if (isVideo) scene.Hub.ShowRewardAds(null, null);
+        else scene.Hub.ShowFullAds(null, null, null);
+        var ad = AdNetworkSdk.Instance!.Overlay!;
+        Assert.Equal(isVideo ? FullScreenAdKind.Rewarded : FullScreenAdKind.Interstitial, ad.Kind);
+        var isWatched = happening.Contains("watched", StringComparison.Ordinal);
+        scene.StepSeconds(isVideo ? (isWatched ? 2.1f : 1f) : 1.05f);
+        // Nothing follows later either: neither while the ad stays up (short of a video's end) nor once it is gone.
+        if (happening.Contains("close", StringComparison.Ordinal))
+        {
+            scene.Tap(ad.CloseButton);
+            scene.StepUntilAnswered(() => false, 0.3);
+            scene.StepSeconds(1f);
+        }
+        else
+        {
+            scene.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(expected, recorder.Played());
+        Assert.All(recorder.Calls, call => Assert.Equal(0.8f, call.Volume, 3));
+    }
+
+    [Fact]
+    public void WithoutADeviceAnAdPlaysAndClosesWithNoSoundMade()
+    {
+        var filling = new AdNetworkSettings { initDelaySeconds = 0f, loadLatencySeconds = 0f, fillRate = 1f, videoSeconds = 1f };
+        using var scene = new ScreenScene(adNetwork: filling);
+        Assert.True(scene.StepUntilAnswered(() => scene.Hub.IsRewardLoaded()));
+
+        scene.Hub.ShowRewardAds(null, null);
+        var ad = AdNetworkSdk.Instance!.Overlay!;
+        scene.StepSeconds(1.1f);
+        Assert.True(ad.IsRewardEarned);
+        scene.Tap(ad.CloseButton);
+
+        Assert.Equal(FullScreenAdKind.None, ad.Kind);
+        Assert.Equal(0, Audio.ClipCount);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Game.Tests.Support;
 using HopRace.Gameplay;
 using Vesk;
+using Vesk.Engine;
 using Xunit;
 
 namespace Game.Tests.Look;
@@ -85,9 +87,10 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     // A computer runner wins while the main runner is on its own last jump: the main runner is
-    // carried back and falls, the other computer runners land, and the camera stays where it was.
+    // carried back and falls, the other computer runners land; the camera glides round to the front
+    // of the finish, the winner below the middle of the picture, and then stands still.
     [Fact]
-    public void AfterTheRaceEndsTheCameraStandsStillWhileTheRunnersStillMove()
+    public void AfterTheRaceEndsTheCameraFramesTheWinnerOnTheFinishAndThenStandsStill()
     {
         var main = m_Scene.Main;
         var ai = m_Scene.FirstAI;
@@ -99,14 +102,27 @@ public sealed class CameraFollowTests : IDisposable
         main.OnSetupMovement();
         Assert.True(m_Scene.StepUntil(() => m_Scene.Model.gameState == GameState.GameOver));
         Assert.False(main.isAllowCollision);
-        Assert.True(main.isMoving);
-        var still = m_Scene.Camera.Position;
+        var racing = m_Scene.Camera.Position;
         var mainBefore = main.playerTrans.Position;
 
-        m_Scene.StepSeconds(2f);
+        m_Scene.StepSeconds(CameraController.RESULT_GLIDE_SECONDS + 0.1f);
+        var still = m_Scene.Camera.Position;
+        var figure = main.transPlayerAnim.Position;
+        m_Scene.StepSeconds(1f);
 
         Assert.True(Vector3.Distance(mainBefore, main.playerTrans.Position) > 1f, "the main runner was not carried back");
+        Assert.NotEqual(figure, main.transPlayerAnim.Position);
         Assert.Equal(still, m_Scene.Camera.Position);
+        Assert.True(Vector3.Distance(racing, still) > 5f, "the camera did not move to the result view");
+        var finish = ai.winnerPos;
+        Assert.Equal(finish.X, ai.playerTrans.Position.X, TOLERANCE);
+        Assert.Equal(finish.Z, ai.playerTrans.Position.Z, TOLERANCE);
+        Assert.True(still.Z < finish.Z, "the camera is not in front of the finish: z " + still.Z + " against " + finish.Z);
+        var fieldOfView = m_Scene.Group.mainCamera.FieldOfView;
+        var (ndc, isInFront) = CameraProjection.Project(m_Scene.Camera, fieldOfView, Screen.Width / (float)Screen.Height, finish + new Vector3(0f, 0.5f, 0f));
+        Assert.True(isInFront);
+        Assert.InRange(ndc.X, -0.02f, 0.02f);
+        Assert.InRange(ndc.Y, -0.36f, -0.30f);
     }
 
     private void AssertBehindAndLookingAt(Vector3 runner)

@@ -63,4 +63,28 @@ public sealed class VictoryEffectTests : IDisposable
         m_Scene.StepSeconds(3.2f);
         Assert.False(Victory.GameObject.ActiveSelf);
     }
+
+    // Next at once after a win: the confetti goes with the old level, and the old wait hides nothing later.
+    [Fact]
+    public void TheNextLevelsBuildPutsTheConfettiAwayAtOnce()
+    {
+        LookScene.PutOnLastPoint(m_Scene.Main);
+        m_Scene.Play();
+        m_Scene.Main.OnSetupMovement();
+        Assert.True(m_Scene.StepUntil(() => m_Scene.Model.gameState == GameState.GameOver));
+        m_Scene.StepSeconds(1f);
+        Assert.True(Victory.ParticleCount > 0, "no confetti");
+
+        EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
+
+        Assert.False(Victory.GameObject.ActiveSelf);
+        Assert.False(Victory.IsPlaying);
+        Assert.Equal(0, Victory.ParticleCount);
+        m_Scene.StepSeconds(1f);
+        EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, new EventParam(false));
+        // The first race's wait would have ended now and hidden the second race's confetti.
+        m_Scene.StepSeconds(3.5f);
+        Assert.True(Victory.GameObject.ActiveSelf);
+        Assert.True(Victory.ParticleCount > 0);
+    }
 }

@@ -112,4 +112,29 @@ public class CountdownTests
         Assert.True(ScreenScene.IsShown(scene.InGame.btnStart));
         Assert.False(ScreenScene.IsShown(scene.InGame.txtCountDown));
     }
+
+    // The veil comes up with "Go!" and has faded and gone soon after play starts; it never takes a press.
+    [Fact]
+    public void GoFlashesTheScreenBrieflyAndNothingElseDoes()
+    {
+        using var scene = new ScreenScene();
+        var flash = scene.InGame.imgGoFlash;
+        scene.Tap(scene.InGame.btnStart);
+        var shownBeforeGo = false;
+        while (scene.InGame.txtCountDown.Value != UIController.GO_TEXT)
+        {
+            shownBeforeGo |= ScreenScene.IsShown(flash);
+            scene.Step();
+        }
+        Assert.False(shownBeforeGo);
+        Assert.True(ScreenScene.IsShown(flash));
+        Assert.False(flash.RaycastTarget);
+        var first = flash.Color.A;
+        scene.Step(6);
+        Assert.True(flash.Color.A < first, "the flash did not fade");
+
+        Assert.True(scene.StepUntil(() => scene.Model.gameState == GameState.Playing, 1f));
+        scene.StepSeconds(0.2f);
+        Assert.False(ScreenScene.IsShown(flash));
+    }
 }

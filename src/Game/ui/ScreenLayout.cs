@@ -1,0 +1,141 @@
+using System.Numerics;
+using Vesk;
+using Vesk.Engine;
+using Vesk.Engine.UI;
+using static HopRace.UI.UINodes;
+
+namespace HopRace.UI;
+
+/// <summary>
+/// Places the screens' widgets for the window's shape, on the canvas, before anything reads them
+/// in a frame: tall windows get the portrait layout (1080 × 1920 reference), wide and near-square
+/// ones the wide layout (1440 × 1080 reference, the hold button at the lower right and the
+/// double-jump offer beside start). The scaler expands, so the reference rectangle is always on
+/// the screen whole. The player's runner stands at the middle of the screen (the camera looks at
+/// it); every layout keeps the middle free of widgets at the start and in play, keeps the top bar's
+/// rows apart, keeps the bottom-anchored widgets above the banner, and on the result screen leaves
+/// the place below the bands free for the winner the camera frames. Laid out again whenever the
+/// screen changes size.
+/// </summary>
+public sealed class ScreenLayout : Behaviour, IUpdatable
+{
+    /// <summary>Width over height from which the wide layout is used.</summary>
+    public const float WIDE_ASPECT = 0.8f;
+
+    public static readonly Vector2 PortraitReference = new(1080f, 1920f);
+    public static readonly Vector2 WideReference = new(1440f, 1080f);
+
+    private static readonly Vector2 s_BottomRight = new(1f, 0f);
+
+    public CanvasScaler scaler = null!;
+    public InGameGroup inGameGroup = null!;
+    public GameOverGroup gameOverGroup = null!;
+    public RectTransform resultContent = null!;
+    public RectTransform levelPill = null!;
+    public RectTransform progressBar = null!;
+    public RectTransform tutorialTip = null!;
+
+    private int m_Width = -1;
+    private int m_Height = -1;
+    private ServicesController? m_Hub;
+
+    public bool IsWide { get; private set; }
+
+    public void Update() => Refresh();
+
+    /// <summary>Lays the screens out again when the screen has changed size since the last time.</summary>
+    public void Refresh()
+    {
+        // The hub registers after the canvas wakes; the banner's height counts from when it is there.
+        var isHubNew = m_Hub is null && (m_Hub = Controllers.Get<ServicesController>()) is not null;
+        if (Screen.Width == m_Width && Screen.Height == m_Height && !isHubNew) return;
+        m_Width = Screen.Width;
+        m_Height = Screen.Height;
+        IsWide = m_Height > 0 && m_Width / (float)m_Height >= WIDE_ASPECT;
+        scaler.Mode = ScreenMatchMode.Expand;
+        scaler.ReferenceResolution = IsWide ? WideReference : PortraitReference;
+        var bottom = BannerHeight();
+        if (IsWide) LayOutWide(bottom);
+        else LayOutPortrait(bottom);
+    }
+
+    protected override void Awake() => Refresh();
+
+    // The runner stands at the middle: start and the offer go under it, the countdown over it.
+    private void LayOutPortrait(float bottom)
+    {
+        var group = inGameGroup;
+        // Between the runner's feet and the hold button: start, then the offer, both a little flatter than the reference art.
+        Place(group.btnStart, Centre, new Vector2(0f, -172f), new Vector2(620f, 160f));
+        Place(group.btnDoubleJump, Centre, new Vector2(0f, -327f), new Vector2(620f, 110f));
+        FitOffer(50f, -40f, 232f);
+        PlaceHold(UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 135f + InGameScreen.HOLD_SIZE * 0.5f));
+        Place(group.txtCountDown, Centre, new Vector2(0f, 290f));
+        Place(group.txtCountDownFade, Centre, new Vector2(0f, 290f));
+        Place(group.btnRestart, TopLeft, new Vector2(150f, -440f));
+        Place(group.btnSkip, TopRight, new Vector2(-150f, -440f));
+        PlaceTopBar();
+        tutorialTip.AnchoredPosition = new Vector2(-InGameScreen.HAND_X, tutorialTip.AnchoredPosition.Y);
+        resultContent.AnchoredPosition = Vector2.Zero;
+        resultContent.Transform.LocalScale = Vector3.One;
+        Place(gameOverGroup.btnNext, UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 80f + 88f), new Vector2(540f, 176f));
+    }
+
+    // The middle row under the runner: the offer, start, and the hold button at the right; the
+    // countdown takes start's place; on the result screen next stands beside the winner.
+    private void LayOutWide(float bottom)
+    {
+        var group = inGameGroup;
+        Place(group.btnStart, Centre, new Vector2(0f, -260f), new Vector2(480f, 170f));
+        Place(group.btnDoubleJump, Centre, new Vector2(-480f, -260f), new Vector2(420f, 130f));
+        FitOffer(40f, -40f, 148f);
+        PlaceHold(s_BottomRight, new Vector2(-60f - InGameScreen.HOLD_SIZE * 0.5f, MathF.Max(bottom, 40f) + 40f + InGameScreen.HOLD_SIZE * 0.5f));
+        Place(group.txtCountDown, Centre, new Vector2(0f, -260f));
+        Place(group.txtCountDownFade, Centre, new Vector2(0f, -260f));
+        Place(group.btnRestart, TopLeft, new Vector2(150f, -70f));
+        Place(group.btnSkip, TopRight, new Vector2(-150f, -70f));
+        PlaceTopBar();
+        // The tip leans left of the button so it stays on the screen at the right edge.
+        tutorialTip.AnchoredPosition = new Vector2(-InGameScreen.HAND_X - 170f, tutorialTip.AnchoredPosition.Y);
+        resultContent.AnchoredPosition = new Vector2(0f, 40f);
+        resultContent.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        Place(gameOverGroup.btnNext, Centre, new Vector2(480f, -250f), new Vector2(420f, 150f));
+    }
+
+    // The level pill on the first row, the progress bar far enough under it that the "YOU" flag riding over the bar stays clear of it.
+    private void PlaceTopBar()
+    {
+        Place(levelPill, UINodes.Top, new Vector2(0f, -70f));
+        Place(progressBar, UINodes.Top, new Vector2(0f, -300f));
+    }
+
+    // The offer's caption and its "AD" badge follow the button's width.
+    private void FitOffer(float fontSize, float captionX, float badgeX)
+    {
+        var button = inGameGroup.btnDoubleJump.Transform;
+        var caption = button.GetChild(1).GetChild(0).GameObject;
+        caption.GetComponent<Text>()!.FontSize = fontSize;
+        caption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(captionX, 0f);
+        button.GetChild(2).GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(badgeX, 0f);
+    }
+
+    private void PlaceHold(Vector2 anchor, Vector2 position)
+    {
+        Place(inGameGroup.btnHoldToJump, anchor, position);
+        Place(inGameGroup.btnJump, anchor, position);
+    }
+
+    private static void Place(Component widget, Vector2 anchor, Vector2 position, Vector2? size = null) =>
+        Place(widget.GameObject.GetComponent<RectTransform>()!, anchor, position, size);
+
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2? size = null)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        if (size is { } newSize) rect.SizeDelta = newSize;
+        rect.AnchoredPosition = position;
+    }
+
+    // The bottom banner's height in canvas units; nothing anchored to the bottom goes under it.
+    private float BannerHeight() => m_Hub is null ? 0f : m_Hub.GetBannerHeight(scaler);
+}
