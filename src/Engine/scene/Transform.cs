@@ -20,6 +20,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => m_Children[index];
 
+    /// <summary>Makes room for this many children up front, so a node that lends and takes back children during play never grows its list then.</summary>
+    public void EnsureChildCapacity(int capacity) => m_Children.EnsureCapacity(capacity);
+
     public Vector3 LocalPosition { get => m_LocalPosition; set => m_LocalPosition = value; }
 
     public Quaternion LocalRotation { get => m_LocalRotation; set => m_LocalRotation = Quaternion.Normalize(value); }

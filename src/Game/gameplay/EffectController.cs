@@ -45,6 +45,8 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
         m_EffectVictory = group?.effectVictoryObj;
         PrefabHelper.SetUpPrefab(m_EffectConfig.startJumpEffectObj, EFFECT_POOL_SIZE);
         PrefabHelper.SetUpPrefab(m_EffectConfig.jumpDoneEffectObj, EFFECT_POOL_SIZE);
+        // Every pooled effect may sit in the group at once, beside what the scene keeps there (confetti, the hit mark).
+        m_EffectGroup?.EnsureChildCapacity(m_EffectGroup.ChildCount + 2 * EFFECT_POOL_SIZE);
         m_EffectVictory?.GameObject.SetActive(false);
     }
 

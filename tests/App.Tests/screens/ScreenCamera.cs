@@ -1,4 +1,5 @@
 using HopRace.Gameplay;
+using HopRace.Sdks.Ads;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
@@ -59,7 +60,9 @@ internal sealed class ScreenCamera : IFrameOverlay
         var isOnStart = inGame.btnStart.IsActiveAndEnabled;
         if (isOnStart && !m_WasOnStart) StartScreens++;
         m_WasOnStart = isOnStart;
-        if (isOnStart && Time.FrameCount > 10) Take(START, ("start", inGame.btnStart), ("doubleJump", inGame.btnDoubleJump), ("hold", inGame.btnHoldToJump));
+        // A start screen under an interstitial is not what the player sees of it.
+        var isAdUp = AdNetworkSdk.Instance?.Showing is { } kind && kind != FullScreenAdKind.None;
+        if (isOnStart && !isAdUp && Time.FrameCount > 10) Take(START, ("start", inGame.btnStart), ("doubleJump", inGame.btnDoubleJump), ("hold", inGame.btnHoldToJump));
         if (inGame.txtCountDown.IsActiveAndEnabled && inGame.txtCountDown.Value == "2") Take(COUNTDOWN, ("countDown", inGame.txtCountDown), ("hold", inGame.btnHoldToJump));
         if (model.gameState == GameState.Playing)
         {
