@@ -35,6 +35,9 @@ public sealed class FrameStats : IFrameSystem
     /// <summary>Time from the process's start to the first drawn frame, when there was a window.</summary>
     public TimeSpan? FirstFrame { get; set; }
 
+    /// <summary>Assemblies loaded by the end of the first drawn frame, when there was a window.</summary>
+    public int FirstFrameAssemblies { get; set; }
+
     public void Start()
     {
         m_LastTimestamp = Stopwatch.GetTimestamp();
@@ -90,7 +93,7 @@ public sealed class FrameStats : IFrameSystem
         output.WriteLine(allocated is null
             ? "allocated bytes per frame: n/a (needs more than " + WARM_UP_FRAMES + " frames)"
             : string.Format(c, "allocated bytes per frame: mean {0:0.0} over {1} frames after the first {2}", allocated, m_Frames - WARM_UP_FRAMES, WARM_UP_FRAMES));
-        if (FirstFrame is { } first) output.WriteLine(string.Format(c, "first frame: {0:0} ms after the process started", first.TotalMilliseconds));
+        if (FirstFrame is { } first) output.WriteLine(string.Format(c, "first frame: {0:0} ms after the process started, {1} assemblies loaded", first.TotalMilliseconds, FirstFrameAssemblies));
         using var process = Process.GetCurrentProcess();
         output.WriteLine(string.Format(c, "peak memory: {0:0.0} MiB", process.PeakWorkingSet64 / (1024.0 * 1024.0)));
     }

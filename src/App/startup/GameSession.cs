@@ -113,7 +113,11 @@ public static class GameSession
                 }
                 Prepare(host, stats, options);
                 host.Run(options.Frames);
-                if (stats is not null) stats.FirstFrame = host.FirstFrameAfterStart;
+                if (stats is not null)
+                {
+                    stats.FirstFrame = host.FirstFrameAfterStart;
+                    stats.FirstFrameAssemblies = host.FirstFrameAssemblies;
+                }
                 if (stats is not null) WriteSubmission(host.Renderer, output);
             }
         }

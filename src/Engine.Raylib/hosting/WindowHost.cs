@@ -59,6 +59,9 @@ public sealed class WindowHost : EngineHost
     /// <summary>Time from the process's start to the end of the first drawn frame; null before it.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
 
+    /// <summary>Assemblies loaded when the first frame had been drawn; 0 before it.</summary>
+    public int FirstFrameAssemblies { get; private set; }
+
     /// <summary>The 3D scene renderer (its shadow switch and fog distances can be set).</summary>
     public SceneRenderer Renderer => m_Renderer;
 
@@ -149,7 +152,9 @@ public sealed class WindowHost : EngineHost
             Screenshot.Capture(m_Settings.ScreenshotPath);
         }
         EndDrawing();
-        FirstFrameAfterStart ??= SinceProcessStart();
+        if (FirstFrameAfterStart is not null) return;
+        FirstFrameAfterStart = SinceProcessStart();
+        FirstFrameAssemblies = AppDomain.CurrentDomain.GetAssemblies().Length;
     }
 
     private static TimeSpan SinceProcessStart()

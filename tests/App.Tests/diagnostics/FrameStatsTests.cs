@@ -33,6 +33,23 @@ public class FrameStatsTests
         Assert.Contains("allocated bytes per frame: mean 16.0 over 2 frames after the first 60", output.ToString());
     }
 
+    [Theory]
+    [InlineData(true, "first frame: 628 ms after the process started, 46 assemblies loaded")]
+    [InlineData(false, null)]
+    public void TheFirstFrameLineGivesItsTimeAndAssembliesOnlyWhenAFrameWasDrawn(bool drawn, string? expected)
+    {
+        var stats = new FrameStats(10);
+        if (drawn)
+        {
+            stats.FirstFrame = TimeSpan.FromMilliseconds(628.2);
+            stats.FirstFrameAssemblies = 46;
+        }
+        var output = new StringWriter();
+        stats.Write(output);
+        if (expected is null) Assert.DoesNotContain("first frame", output.ToString());
+        else Assert.Contains(expected, output.ToString());
+    }
+
     [Fact]
     public void AllocationMeanIsAbsentForARunNoLongerThanTheWarmUp()
     {
