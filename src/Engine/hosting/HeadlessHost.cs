@@ -43,13 +43,18 @@ public sealed class HeadlessHost : EngineHost
     {
         var pace = Stopwatch.StartNew();
         var frame = 0L;
+        var due = 0.0;
         while (!HasQuit && (maxFrames is null || frame < maxFrames))
         {
             Step();
             frame++;
             if (IsSimulated) continue;
-            var ahead = frame * FrameTime - pace.Elapsed.TotalSeconds;
+            due += FrameTime;
+            var ahead = due - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            // Like a device, a loop that fell behind (a slow start, a busy machine) drops the lost
+            // time instead of running a burst of frames back to back to make it up.
+            else if (ahead < -FrameTime) due = pace.Elapsed.TotalSeconds;
         }
         Quit();
     }

@@ -13,6 +13,18 @@ public sealed class HeadlessHostTests : IDisposable
         public void OnApplicationQuit() => throw new InvalidOperationException("quit broke");
     }
 
+    // Stalls its first frame, as a slow start does, then notes when every later frame ran.
+    private sealed class StallingProbe : Behaviour, IUpdatable
+    {
+        public readonly List<double> FrameTimes = new();
+
+        public void Update()
+        {
+            if (FrameTimes.Count == 0) Thread.Sleep(250);
+            FrameTimes.Add(Time.RealtimeSinceStartup);
+        }
+    }
+
     private readonly List<string> m_Journal = new();
     private HeadlessHost m_Host = TestHost.Start(0.05f);
 
@@ -152,6 +164,25 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(5, m_Host.FramesRun);
         // Paced frames are spread over at least four frame times of real time.
         Assert.True(m_Host.Clock.Seconds >= 0.04, "real time " + m_Host.Clock.Seconds);
+    }
+
+    [Fact]
+    public void APacedHostThatFellBehindDoesNotBurstFramesToCatchUp()
+    {
+        m_Host.Dispose();
+        m_Host = HeadlessHost.Paced(0.02f);
+        var probe = m_Host.World.Make("stall").AddComponent(new StallingProbe());
+
+        m_Host.Run(12);
+
+        // The stall is worth twelve frames; made up, the frames after it would run back to back.
+        var quick = 0;
+        for (var i = 2; i < probe.FrameTimes.Count; i++)
+        {
+            if (probe.FrameTimes[i] - probe.FrameTimes[i - 1] < 0.01) quick++;
+        }
+        Assert.True(probe.FrameTimes.Count >= 11, "frames run: " + probe.FrameTimes.Count);
+        Assert.True(quick <= 2, quick + " of the frames after the stall ran less than half a frame time after the one before");
     }
 
     // Suspended: no frame of the world runs, and even the wall clock's real time stands still.
