@@ -44,11 +44,15 @@ public sealed partial class AdNetworkSdk
         Ready,
     }
 
-    /// <summary>The process's SDK; the services hub makes it from the services configuration when none is set.</summary>
+    /// <summary>The process's SDK; the services hub makes it from the services configuration when none is set. A replaced SDK falls silent: its pending loads and retries are dropped.</summary>
     public static AdNetworkSdk? Instance
     {
         get => s_Instance;
-        set => s_Instance = value;
+        set
+        {
+            if (s_Instance is not null && s_Instance != value) s_Instance.m_Callbacks.Close();
+            s_Instance = value;
+        }
     }
 
     public AdNetworkSettings Settings => m_Settings;

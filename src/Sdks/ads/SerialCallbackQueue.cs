@@ -12,11 +12,13 @@ public sealed class SerialCallbackQueue
     private readonly object m_Lock = new();
     private readonly Queue<Action> m_Queue = new();
     private bool m_IsRunning;
+    private bool m_IsClosed;
 
     public void Post(Action action)
     {
         lock (m_Lock)
         {
+            if (m_IsClosed) return;
             m_Queue.Enqueue(action);
             if (m_IsRunning) return;
             m_IsRunning = true;
@@ -31,6 +33,16 @@ public sealed class SerialCallbackQueue
         _ = Task.Delay(delay).ContinueWith(_ => Post(action), TaskScheduler.Default);
     }
 
+    /// <summary>Drops what waits and everything posted later: an SDK that is replaced must not speak any more.</summary>
+    public void Close()
+    {
+        lock (m_Lock)
+        {
+            m_IsClosed = true;
+            m_Queue.Clear();
+        }
+    }
+
     private void RunAll()
     {
         while (true)
@@ -38,7 +50,7 @@ public sealed class SerialCallbackQueue
             Action next;
             lock (m_Lock)
             {
-                if (m_Queue.Count == 0)
+                if (m_Queue.Count == 0 || m_IsClosed)
                 {
                     m_IsRunning = false;
                     return;
