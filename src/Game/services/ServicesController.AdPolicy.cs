@@ -21,6 +21,8 @@ public sealed partial class ServicesController
     public bool m_IsRewardLoaded;
 
     private Action<AdsEventArgs>? m_OnPlainInterstitial;
+    private readonly (Action? Close, Action? Skip, Action<AdsEventArgs>? Handler)[] m_RewardHandlers = new (Action?, Action?, Action<AdsEventArgs>?)[4];
+    private int m_NextRewardHandler;
 
     /// <summary>
     /// Shows an interstitial unless ads are off or one (or a rewarded video) was shown less than
@@ -102,18 +104,7 @@ public sealed partial class ServicesController
         Log.Info("Show reward ads");
         if (m_Ads.IsLoaded(AdsEnum.REWARD))
         {
-            m_Ads.Show(AdsEnum.REWARD, result =>
-            {
-                if (result.isSuccess)
-                {
-                    var count = m_EventCount.IncreaseCount(SHOW_REWARD_AD_EVENT);
-                    lastFullAdsTime = Vesk.Engine.Time.RealtimeSinceStartup;
-                    m_KochavaAnalytic?.PushEventRewardAd();
-                    PushEvent(SHOW_REWARD_AD_EVENT, 1f, null);
-                    if (count == REWARD_MILESTONE) PushEvent(REWARD_15_EVENT, 1f, null);
-                }
-                SafeInvoke(result.isSkip ? skipCallback : closeCallback);
-            });
+            m_Ads.Show(AdsEnum.REWARD, RewardHandler(closeCallback, skipCallback));
         }
         else if (serviceData.isInterFallbackForReward)
         {
@@ -123,6 +114,37 @@ public sealed partial class ServicesController
         {
             SafeInvoke(skipCallback);
         }
+    }
+
+    // The game's buttons ask with the same callbacks every time, so their handlers are kept (the last few
+    // pairs asked for) and a showing makes nothing new.
+    private Action<AdsEventArgs> RewardHandler(Action? closeCallback, Action? skipCallback)
+    {
+        for (var i = 0; i < m_RewardHandlers.Length; i++)
+        {
+            var kept = m_RewardHandlers[i];
+            if (kept.Handler is not null && kept.Close == closeCallback && kept.Skip == skipCallback) return kept.Handler;
+        }
+        var handler = NewRewardHandler(closeCallback, skipCallback);
+        m_RewardHandlers[m_NextRewardHandler] = (closeCallback, skipCallback, handler);
+        m_NextRewardHandler = (m_NextRewardHandler + 1) % m_RewardHandlers.Length;
+        return handler;
+    }
+
+    private Action<AdsEventArgs> NewRewardHandler(Action? closeCallback, Action? skipCallback) =>
+        result => OnRewardShown(result, closeCallback, skipCallback);
+
+    private void OnRewardShown(AdsEventArgs result, Action? closeCallback, Action? skipCallback)
+    {
+        if (result.isSuccess)
+        {
+            var count = m_EventCount.IncreaseCount(SHOW_REWARD_AD_EVENT);
+            lastFullAdsTime = Vesk.Engine.Time.RealtimeSinceStartup;
+            m_KochavaAnalytic?.PushEventRewardAd();
+            PushEvent(SHOW_REWARD_AD_EVENT, 1f, null);
+            if (count == REWARD_MILESTONE) PushEvent(REWARD_15_EVENT, 1f, null);
+        }
+        SafeInvoke(result.isSkip ? skipCallback : closeCallback);
     }
 
     public bool IsRewardLoaded()

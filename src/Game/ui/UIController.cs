@@ -58,6 +58,8 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private bool m_IsShowTutorial;
     private bool m_IsHoldPressed;
 
+    private readonly Dictionary<string, object> m_RewardParameters = new(1);
+    private readonly ReusableBox<int> m_LevelBox = new();
     private Action m_DoubleJumpReward = null!;
     private Action m_SkipReward = null!;
     private Action m_ResetPulseScale = null!;
@@ -238,10 +240,17 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         m_Pulse.Restart();
     }
 
+    // One map and box refilled for every reward event: the sinks copy what they hold back.
+    private Dictionary<string, object> LevelParameters(int level)
+    {
+        m_RewardParameters[LEVEL_PARAMETER] = m_LevelBox.Set(level);
+        return m_RewardParameters;
+    }
+
     private void OnDoubleJumpReward()
     {
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(DOUBLE_JUMP_EVENT, level, new Dictionary<string, object> { [LEVEL_PARAMETER] = level });
+        m_ServiceController?.PushEvent(DOUBLE_JUMP_EVENT, level, LevelParameters(level));
         m_Game.isDoubleJump = true;
         m_InGameGroup.btnDoubleJump.GameObject.SetActive(false);
     }
@@ -249,7 +258,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private void OnSkipReward()
     {
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(SKIP_EVENT, level, new Dictionary<string, object> { [LEVEL_PARAMETER] = level });
+        m_ServiceController?.PushEvent(SKIP_EVENT, level, LevelParameters(level));
         m_PlayerSecret.level += 1;
         EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
     }

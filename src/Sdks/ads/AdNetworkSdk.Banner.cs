@@ -62,12 +62,7 @@ public sealed partial class AdNetworkSdk
     {
         string unit;
         lock (m_Lock) unit = m_BannerUnitId;
-        m_Callbacks.Post(() =>
-        {
-            OnBannerAdClickedEvent?.Invoke(unit);
-            OnBannerAdExpandedEvent?.Invoke(unit);
-            OnBannerAdCollapsedEvent?.Invoke(unit);
-        });
+        m_Callbacks.Post(new AdCallback(AdCallbackKind.BannerClicked, AdUnitId: unit));
     }
 
     private void LoadBanner(string adUnitId)
@@ -75,10 +70,10 @@ public sealed partial class AdNetworkSdk
         if (!m_IsInitialized)
         {
             Log.Warning("ad network SDK: banner " + adUnitId + " created before the SDK is initialised");
-            m_Callbacks.Post(() => OnBannerAdLoadFailedEvent?.Invoke(adUnitId, AdErrorCode.NOT_INITIALIZED));
+            m_Callbacks.Post(new AdCallback(AdCallbackKind.BannerLoadFailed, AdUnitId: adUnitId, Code: AdErrorCode.NOT_INITIALIZED));
             return;
         }
-        m_Callbacks.PostAfter(m_Settings.loadLatencySeconds, () => CompleteBannerLoad(adUnitId));
+        m_Callbacks.PostAfter(m_Settings.loadLatencySeconds, new AdCallback(AdCallbackKind.CompleteBannerLoad, AdUnitId: adUnitId));
     }
 
     private void CompleteBannerLoad(string adUnitId)
@@ -96,6 +91,6 @@ public sealed partial class AdNetworkSdk
             return;
         }
         OnBannerAdLoadFailedEvent?.Invoke(adUnitId, AdErrorCode.NO_FILL);
-        m_Callbacks.PostAfter(m_Settings.bannerRetrySeconds, () => LoadBanner(adUnitId));
+        m_Callbacks.PostAfter(m_Settings.bannerRetrySeconds, new AdCallback(AdCallbackKind.LoadBanner, AdUnitId: adUnitId));
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class AdNetworkSdk
 
     private readonly object m_Lock = new();
     private readonly AdNetworkSettings m_Settings;
-    private readonly SerialCallbackQueue m_Callbacks = new();
+    private readonly SerialCallbackQueue<AdCallback> m_Callbacks;
     private readonly Random m_Random;
     private readonly Dictionary<string, AdUnitState> m_Interstitials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdUnitState> m_Rewarded = new(StringComparer.Ordinal);
@@ -35,6 +35,7 @@ public sealed partial class AdNetworkSdk
     {
         m_Settings = settings;
         m_Random = randomSeed is { } seed ? new Random(seed) : new Random();
+        m_Callbacks = new SerialCallbackQueue<AdCallback>(Run);
     }
 
     private enum AdUnitState
@@ -61,7 +62,7 @@ public sealed partial class AdNetworkSdk
 
     public bool HasUserConsent => m_HasUserConsent;
 
-    /// <summary>The overlay the ads are drawn on, once a show has made it.</summary>
+    /// <summary>The overlay the ads are drawn on, once <see cref="PrepareOverlay"/> or a show has made it.</summary>
     public AdOverlay? Overlay => m_Overlay is { IsDestroyed: false } overlay ? overlay : null;
 
     /// <summary>What the overlay is showing over the game now.</summary>
@@ -79,7 +80,7 @@ public sealed partial class AdNetworkSdk
                 m_OnSdkInitialized += value;
                 isDone = m_IsInitialized;
             }
-            if (isDone) m_Callbacks.Post(value);
+            if (isDone) m_Callbacks.Post(new AdCallback(AdCallbackKind.Handler, Handler: value));
         }
         remove
         {
@@ -100,8 +101,14 @@ public sealed partial class AdNetworkSdk
             if (m_IsInitializing || m_IsInitialized) return;
             m_IsInitializing = true;
         }
-        m_Callbacks.PostAfter(m_Settings.initDelaySeconds, CompleteInit);
+        m_Callbacks.PostAfter(m_Settings.initDelaySeconds, new AdCallback(AdCallbackKind.CompleteInit));
     }
+
+    /// <summary>
+    /// Builds the overlay in the current world now, while the scene loads, so that the first banner or ad
+    /// shown in play makes nothing; call on the main thread. Without a world it waits for the first show.
+    /// </summary>
+    public void PrepareOverlay() => EnsureOverlay();
 
     public void SetHasUserConsent(bool hasUserConsent) => m_HasUserConsent = hasUserConsent;
 
@@ -128,17 +135,14 @@ public sealed partial class AdNetworkSdk
     internal void OnFullScreenClosed(FullScreenAdKind kind, string adUnitId)
     {
         OnCloseButtonPressedEvent?.Invoke();
-        if (kind == FullScreenAdKind.Interstitial) m_Callbacks.Post(() => OnInterstitialHiddenEvent?.Invoke(adUnitId));
-        else m_Callbacks.Post(() => OnRewardedAdHiddenEvent?.Invoke(adUnitId));
+        m_Callbacks.Post(new AdCallback(AdCallbackKind.Hidden, kind, adUnitId));
     }
 
     /// <summary>The overlay played a rewarded video to the end.</summary>
     internal void OnRewardEarned(string adUnitId)
     {
-        var label = m_Settings.rewardLabel;
-        var amount = m_Settings.rewardAmount;
         OnRewardShownEvent?.Invoke();
-        m_Callbacks.Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(adUnitId, label, amount));
+        m_Callbacks.Post(new AdCallback(AdCallbackKind.RewardReceived, FullScreenAdKind.Rewarded, adUnitId, m_Settings.rewardAmount, m_Settings.rewardLabel));
     }
 
     private void CompleteInit()
@@ -172,11 +176,12 @@ public sealed partial class AdNetworkSdk
             if (units.TryGetValue(adUnitId, out var state) && state != AdUnitState.Idle) return;
             units[adUnitId] = AdUnitState.Loading;
         }
-        m_Callbacks.PostAfter(m_Settings.loadLatencySeconds, () => CompleteLoad(units, kind, adUnitId));
+        m_Callbacks.PostAfter(m_Settings.loadLatencySeconds, new AdCallback(AdCallbackKind.CompleteLoad, kind, adUnitId));
     }
 
-    private void CompleteLoad(Dictionary<string, AdUnitState> units, FullScreenAdKind kind, string adUnitId)
+    private void CompleteLoad(FullScreenAdKind kind, string adUnitId)
     {
+        var units = UnitsOf(kind);
         bool isFilled;
         lock (m_Lock)
         {
@@ -188,10 +193,63 @@ public sealed partial class AdNetworkSdk
         else OnRewardedAdLoadedEvent?.Invoke(adUnitId);
     }
 
-    private void PostLoadFailed(FullScreenAdKind kind, string adUnitId, int errorCode)
+    private void PostLoadFailed(FullScreenAdKind kind, string adUnitId, int errorCode) =>
+        m_Callbacks.Post(new AdCallback(AdCallbackKind.LoadFailed, kind, adUnitId, errorCode));
+
+    private Dictionary<string, AdUnitState> UnitsOf(FullScreenAdKind kind) => kind == FullScreenAdKind.Interstitial ? m_Interstitials : m_Rewarded;
+
+    // The queue's runner: raises what the callback stands for, on the queue's thread.
+    private void Run(AdCallback callback)
     {
-        if (kind == FullScreenAdKind.Interstitial) m_Callbacks.Post(() => OnInterstitialLoadFailedEvent?.Invoke(adUnitId, errorCode));
-        else m_Callbacks.Post(() => OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, errorCode));
+        var isInterstitial = callback.Format == FullScreenAdKind.Interstitial;
+        var unit = callback.AdUnitId;
+        switch (callback.Kind)
+        {
+            case AdCallbackKind.Handler:
+                callback.Handler?.Invoke();
+                break;
+            case AdCallbackKind.CompleteInit:
+                CompleteInit();
+                break;
+            case AdCallbackKind.CompleteLoad:
+                CompleteLoad(callback.Format, unit);
+                break;
+            case AdCallbackKind.LoadFailed when isInterstitial:
+                OnInterstitialLoadFailedEvent?.Invoke(unit, callback.Code);
+                break;
+            case AdCallbackKind.LoadFailed:
+                OnRewardedAdLoadFailedEvent?.Invoke(unit, callback.Code);
+                break;
+            case AdCallbackKind.DisplayFailed when isInterstitial:
+                OnInterstitialDisplayFailedEvent?.Invoke(unit, callback.Code);
+                break;
+            case AdCallbackKind.DisplayFailed:
+                OnRewardedAdDisplayFailedEvent?.Invoke(unit, callback.Code);
+                break;
+            case AdCallbackKind.Hidden when isInterstitial:
+                OnInterstitialHiddenEvent?.Invoke(unit);
+                break;
+            case AdCallbackKind.Hidden:
+                OnRewardedAdHiddenEvent?.Invoke(unit);
+                break;
+            case AdCallbackKind.RewardReceived:
+                OnRewardedAdReceivedRewardEvent?.Invoke(unit, callback.Label ?? "", callback.Code);
+                break;
+            case AdCallbackKind.BannerClicked:
+                OnBannerAdClickedEvent?.Invoke(unit);
+                OnBannerAdExpandedEvent?.Invoke(unit);
+                OnBannerAdCollapsedEvent?.Invoke(unit);
+                break;
+            case AdCallbackKind.LoadBanner:
+                LoadBanner(unit);
+                break;
+            case AdCallbackKind.CompleteBannerLoad:
+                CompleteBannerLoad(unit);
+                break;
+            case AdCallbackKind.BannerLoadFailed:
+                OnBannerAdLoadFailedEvent?.Invoke(unit, callback.Code);
+                break;
+        }
     }
 
     private bool IsReady(Dictionary<string, AdUnitState> units, string adUnitId)
@@ -210,8 +268,7 @@ public sealed partial class AdNetworkSdk
         if (errorCode == 0 && (overlay is null || overlay.Kind != FullScreenAdKind.None)) errorCode = AdErrorCode.DISPLAY_FAILED;
         if (errorCode != 0)
         {
-            if (kind == FullScreenAdKind.Interstitial) m_Callbacks.Post(() => OnInterstitialDisplayFailedEvent?.Invoke(adUnitId, errorCode));
-            else m_Callbacks.Post(() => OnRewardedAdDisplayFailedEvent?.Invoke(adUnitId, errorCode));
+            m_Callbacks.Post(new AdCallback(AdCallbackKind.DisplayFailed, kind, adUnitId, errorCode));
             return;
         }
         // A shown ad is used up; the unit loads a new one only when asked.

@@ -1,6 +1,6 @@
 namespace HopRace.Sdks.Attribution;
 
-/// <summary>One event of a standard type, made by <see cref="AttributionSdk.CreateEvent"/> and sent once.</summary>
+/// <summary>One event of a standard type, got from <see cref="AttributionSdk.CreateEvent"/>; it holds nothing else, so it can be sent again.</summary>
 public sealed class AttributionEvent
 {
     internal AttributionEvent(AttributionEventType type) => Type = type;

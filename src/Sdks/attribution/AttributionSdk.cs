@@ -13,6 +13,8 @@ public sealed class AttributionSdk
     public const string SDK_NAME = "attribution";
 
     private static AttributionSdk? s_Instance;
+    // One per type, by its value.
+    private static readonly AttributionEvent[] s_Events = Array.ConvertAll(Enum.GetValues<AttributionEventType>(), type => new AttributionEvent(type));
 
     private readonly object m_Lock = new();
     private readonly AttributionSdkSettings m_Settings;
@@ -74,7 +76,8 @@ public sealed class AttributionSdk
         WorkerThread.Start("attribution sdk start", RunStart);
     }
 
-    public AttributionEvent CreateEvent(AttributionEventType type) => new(type);
+    /// <summary>The event of the type; events carry nothing but their type, so one of each serves every send.</summary>
+    public AttributionEvent CreateEvent(AttributionEventType type) => s_Events[(int)type];
 
     public void SendEvent(AttributionEvent attributionEvent)
     {
@@ -83,7 +86,7 @@ public sealed class AttributionSdk
             if (LogLevel >= AttributionLogLevel.Warn) Log.Warning("attribution SDK: event " + attributionEvent.Type + " dropped, the tracker is not running");
             return;
         }
-        if (LogLevel >= AttributionLogLevel.Info) Log.Info("attribution SDK: send " + attributionEvent.Type);
+        if (LogLevel >= AttributionLogLevel.Info && Log.IsAdmitted(Vesk.Engine.LogLevel.Info)) Log.Info("attribution SDK: send " + attributionEvent.Type);
         m_Journal.Append(SDK_NAME, "event", [new("eventType", attributionEvent.Type.ToString()), new("appId", AppId)]);
     }
 

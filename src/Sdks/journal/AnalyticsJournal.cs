@@ -35,7 +35,7 @@ public sealed class AnalyticsJournal
     public string Path { get; }
 
     /// <summary>Appends one record: the SDK's name, the record type, the time, then <paramref name="fields"/> in order.</summary>
-    public void Append(string sdk, string type, IReadOnlyList<KeyValuePair<string, object?>> fields)
+    public void Append(string sdk, string type, ReadOnlySpan<JournalField> fields)
     {
         lock (s_Lock)
         {
@@ -47,10 +47,11 @@ public sealed class AnalyticsJournal
                 s_Writer.WriteString("sdk", sdk);
                 s_Writer.WriteString("type", type);
                 s_Writer.WriteString("timeUtc", DateTime.UtcNow);
-                for (var i = 0; i < fields.Count; i++)
+                for (var i = 0; i < fields.Length; i++)
                 {
                     s_Writer.WritePropertyName(fields[i].Key);
-                    WriteValue(fields[i].Value);
+                    if (fields[i].IsFloat) WriteValue(fields[i].FloatValue);
+                    else WriteValue(fields[i].Value);
                 }
                 s_Writer.WriteEndObject();
                 s_Writer.Flush();
@@ -94,6 +95,12 @@ public sealed class AnalyticsJournal
         s_StreamPath = null;
     }
 
+    private static void WriteValue(float number)
+    {
+        if (float.IsFinite(number)) s_Writer.WriteNumberValue(number);
+        else JsonSerializer.Serialize(s_Writer, number, s_Options);
+    }
+
     // The values the SDKs record are written directly; anything else goes through the serializer.
     private static void WriteValue(object? value)
     {
@@ -119,6 +126,16 @@ public sealed class AnalyticsJournal
                 break;
             case double number when double.IsFinite(number):
                 s_Writer.WriteNumberValue(number);
+                break;
+            case Dictionary<string, object> parameters:
+                // The game's parameter maps: walked without boxing an enumerator.
+                s_Writer.WriteStartObject();
+                foreach (var pair in parameters)
+                {
+                    s_Writer.WritePropertyName(pair.Key);
+                    WriteValue(pair.Value);
+                }
+                s_Writer.WriteEndObject();
                 break;
             case IDictionary dictionary when AllKeysAreStrings(dictionary):
                 s_Writer.WriteStartObject();

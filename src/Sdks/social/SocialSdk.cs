@@ -67,7 +67,7 @@ public sealed class SocialSdk
             Log.Warning("social SDK: event " + logEvent + " dropped, the SDK is not initialised");
             return;
         }
-        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), new("valueToSum", valueToSum), new("parameters", parameters)]);
+        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), JournalField.Number("valueToSum", valueToSum), new("parameters", parameters)]);
     }
 
     private void RunInit()

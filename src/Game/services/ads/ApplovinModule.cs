@@ -39,7 +39,7 @@ public sealed class ApplovinModule : IAdsService
 
     public AdsStateData RewardAdsState => m_RewardAdsState;
 
-    /// <summary>Starts the SDK with the running platform's units (trimmed in place); without an SDK key it never initialises.</summary>
+    /// <summary>Starts the SDK with the running platform's units (trimmed in place) and has it build its overlay; call on the main thread. Without an SDK key it never initialises.</summary>
     public void Init(AdsConfig adsConfig, bool isAcceptConsent, bool isAutoReload, Action<bool>? afterInitCallback)
     {
         var config = Application.Platform == RuntimePlatform.Android ? adsConfig.android : adsConfig.ios;
@@ -54,6 +54,8 @@ public sealed class ApplovinModule : IAdsService
         m_AfterInitCallback = afterInitCallback;
         m_Sdk.SetSdkKey(config.appID);
         m_Sdk.InitializeSdk();
+        // Made now, while the scene loads, not when the first banner shows in play.
+        m_Sdk.PrepareOverlay();
         m_Sdk.OnSdkInitializedEvent += OnSdkInitialized;
     }
 

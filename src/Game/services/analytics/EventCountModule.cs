@@ -9,10 +9,20 @@ public sealed class EventCountModule
     public const string COUNT_PREFIX = "EventCount.";
 
     private readonly IDataService m_Data;
+    // The counted names are few and fixed, so each key is made once.
+    private readonly Dictionary<string, string> m_Keys = new(StringComparer.Ordinal);
 
     public EventCountModule(IDataService data) => m_Data = data;
 
-    public string GetSaveKey(string eventID) => COUNT_PREFIX + eventID;
+    public string GetSaveKey(string eventID)
+    {
+        if (!m_Keys.TryGetValue(eventID, out var key))
+        {
+            key = COUNT_PREFIX + eventID;
+            m_Keys[eventID] = key;
+        }
+        return key;
+    }
 
     public int GetCount(string eventID) => m_Data.GetInt(GetSaveKey(eventID), 0);
 
