@@ -1,4 +1,5 @@
 using Vesk;
+using Vesk.Engine;
 
 namespace HopRace.Gameplay;
 
@@ -18,7 +19,7 @@ public sealed class Game
     public bool isShadowSetting;
     public bool isOptimizeWater;
     /// <summary>The level's generator; none until the first level starts.</summary>
-    public Random? random;
+    public SeededRandom? random;
     public bool isHolding;
     public float delayJumpAI = 0.69f;
 
@@ -26,7 +27,7 @@ public sealed class Game
 
     public Obstacle? GetObstacle(int obstacleId) => dictObstacle.TryGetValue(obstacleId, out var obstacle) ? obstacle : null;
 
-    public Random? RandomSeed() => random;
+    public SeededRandom? RandomSeed() => random;
 
     /// <summary>Releases the level's runners, road and obstacles and re-seeds the generator with the player's level.</summary>
     public void OnReset()
@@ -42,7 +43,10 @@ public sealed class Game
         }
         foreach (var obstacle in dictObstacle.Values) obstacle.OnDestroy();
         dictObstacle.Clear();
-        random = new Random(Pool.Get<PlayerSecret>()!.level);
+        // Seeded again in place: a level start makes no new generator.
+        var level = Pool.Get<PlayerSecret>()!.level;
+        if (random is null) random = new SeededRandom(level);
+        else random.Reset(level);
     }
 
     /// <summary>Gives every runner of the level the wait bound <paramref name="scale"/> and a fresh wait.</summary>

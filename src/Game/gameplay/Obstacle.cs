@@ -28,7 +28,7 @@ public abstract class Obstacle
     public Vector3 prePosStart;
     public Vector3 tempEndPos;
     public ObsStraightMovementType actionType;
-    public Random RandomSeed = null!;
+    public SeededRandom RandomSeed = null!;
 
     /// <summary>Parents and places the object and prepares its travel; needs <see cref="obstacleId"/> and <see cref="obstacleObj"/> set.</summary>
     public virtual void OnSetup(Transform parent, int movementTypeInt, Vector3 startPosInput, float timeStartDelay)

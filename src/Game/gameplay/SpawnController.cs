@@ -264,5 +264,5 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         return names;
     }
 
-    private static int Draw(Random random, List<int> candidates) => candidates[random.Next(candidates.Count)];
+    private static int Draw(SeededRandom random, List<int> candidates) => candidates[random.Next(candidates.Count)];
 }
