@@ -46,6 +46,8 @@ public sealed class Animator : Behaviour
             if (m_Controller == value) return;
             m_Controller = value;
             m_BindingCache.Clear();
+            // Room for every trigger now, so the first one set allocates nothing.
+            if (value is not null && m_Triggers.Length < value.TriggerCount) m_Triggers = new bool[value.TriggerCount];
             if (IsActiveAndEnabled) Restart();
             else m_State = null;
         }

@@ -23,13 +23,27 @@ public sealed class Routine
     internal Routine(Behaviour host, IEnumerator body)
     {
         Host = host;
-        m_Body = body;
-        IsRunning = true;
+        Begin(body);
     }
 
     public Behaviour Host { get; }
 
     public bool IsRunning { get; private set; }
+
+    /// <summary>In the scheduler's list (a stopped routine stays there until the end of the pass).</summary>
+    internal bool IsScheduled { get; set; }
+
+    /// <summary>Restarted during the scheduler's pass: it waits for the next one, as a new routine would.</summary>
+    internal bool IsHeldThisPass { get; set; }
+
+    /// <summary>Runs <paramref name="body"/> from its start, dropping whatever the routine was running or waiting for.</summary>
+    internal void Begin(IEnumerator body)
+    {
+        Stop();
+        m_Body = body;
+        m_ResumeFrame = 0;
+        IsRunning = true;
+    }
 
     public void Stop()
     {

@@ -45,6 +45,13 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine hosted by this behaviour; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator body) => GameObject.World.Routines.Start(this, body);
 
+    /// <summary>
+    /// Runs <paramref name="body"/> on <paramref name="routine"/>, stopping what it ran, or on a new routine when
+    /// it is null; its first step runs at once. A body this behaviour runs again and again costs no new routine.
+    /// </summary>
+    public Routine RestartRoutine(Routine? routine, IEnumerator body) =>
+        routine is null ? StartRoutine(body) : GameObject.World.Routines.Restart(this, routine, body);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => GameObject.World.Routines.StopAll(this);

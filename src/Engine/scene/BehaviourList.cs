@@ -6,10 +6,13 @@ namespace Vesk.Engine;
 /// </summary>
 internal sealed class BehaviourList<T> where T : class
 {
-    private readonly List<T> m_Items = new();
-    private readonly List<Behaviour> m_Owners = new();
-    private readonly List<T> m_PendingItems = new();
-    private readonly List<Behaviour> m_PendingOwners = new();
+    // Room for a full scene from the start, so a busier frame than the last grows nothing.
+    private const int CAPACITY = 256;
+
+    private readonly List<T> m_Items = new(CAPACITY);
+    private readonly List<Behaviour> m_Owners = new(CAPACITY);
+    private readonly List<T> m_PendingItems = new(CAPACITY);
+    private readonly List<Behaviour> m_PendingOwners = new(CAPACITY);
 
     public int Count => m_Items.Count;
 

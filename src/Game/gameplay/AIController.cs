@@ -9,7 +9,7 @@ namespace HopRace.Gameplay;
 /// </summary>
 public sealed class AIController : Behaviour, IController, IEventAwake, IEventUpdate
 {
-    private readonly List<Player> m_Players = new();
+    private readonly List<Player> m_Players = new(SpawnController.MAX_RUNNERS);
     private Game m_Game = null!;
 
     public void LocateController() => Controllers.Add(this);

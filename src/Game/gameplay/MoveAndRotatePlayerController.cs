@@ -18,7 +18,7 @@ public sealed class MoveAndRotatePlayerController : Behaviour, IController, IEve
     private static readonly object s_BoxedTrue = true;
     private static readonly object s_BoxedFalse = false;
 
-    private readonly List<Player> m_Moving = new();
+    private readonly List<Player> m_Moving = new(SpawnController.MAX_RUNNERS);
     private Game m_Game = null!;
     private GameConfig m_GameConfig = null!;
 

@@ -9,7 +9,7 @@ namespace HopRace.Gameplay;
 /// </summary>
 public sealed class ObstacleController : Behaviour, IController, IEventAwake, IEventUpdate, IEventListener
 {
-    private readonly List<Obstacle> m_Obstacles = new();
+    private readonly List<Obstacle> m_Obstacles = new(SpawnController.MAX_OBSTACLES);
     private Game m_Game = null!;
 
     public void LocateController() => Controllers.Add(this);

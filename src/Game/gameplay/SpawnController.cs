@@ -19,6 +19,8 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     public const float ROTOR_Y = 5.5f;
     // The most obstacles a level lays out; the pool holds that many of every kind from the start.
     public const int MAX_OBSTACLES = 8;
+    // One runner a lane.
+    public const int MAX_RUNNERS = 4;
 
     public readonly float[] arrayPosX = { -5.5f, -1.5f, 1.5f, 5.5f };
 
@@ -43,6 +45,7 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     private GamePlayGroup m_GamePlayGroup = null!;
     private PlayerSecret m_PlayerSecret = null!;
     private Routine? m_SpawnRoutine;
+    private LevelBuild? m_Build;
 
     public void LocateController() => Controllers.Add(this);
 
@@ -61,7 +64,7 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         for (var i = 0; i < m_GameConfig.listRoad.Count; i++) PrefabHelper.SetUpPrefab(m_GameConfig.listRoad[i]);
         // Room for the largest level from the start, so a harder level allocates no more than an easy one.
         m_Game.dictObstacle.EnsureCapacity(MAX_OBSTACLES);
-        m_Game.dictPlayer.EnsureCapacity(arrayPosX.Length);
+        m_Game.dictPlayer.EnsureCapacity(MAX_RUNNERS);
         for (var kind = 0; kind < m_Obstacles.Length; kind++)
         {
             while (m_Obstacles[kind].Count < MAX_OBSTACLES) m_Obstacles[kind].Add(GetObstacle(RoadType.Straight, kind));
@@ -72,19 +75,25 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     {
         if (gameEvent != EventList.GamePlay.GAME_SPAWN) return;
         // A build still waiting for its second frame belongs to a level that has been reset.
-        StopRoutine(m_SpawnRoutine);
-        m_SpawnRoutine = StartRoutine(ISpawnMap());
+        // The same routine and steps serve every level, so a level start makes neither.
+        m_Build ??= new LevelBuild(this);
+        m_SpawnRoutine = RestartRoutine(m_SpawnRoutine, m_Build.FromStart());
     }
 
-    /// <summary>The two-frame build of one level.</summary>
-    public IEnumerator ISpawnMap()
+    /// <summary>The build's first frame: the road.</summary>
+    public RoadManager SpawnRoad()
     {
         var roadObj = PrefabHelper.Clone(m_GameConfig.listRoad[0]);
         var road = roadObj.GetComponent<RoadManager>()!;
         m_Game.sessionRoad = road;
         roadObj.Transform.SetParent(m_GamePlayGroup.laneGroup);
         roadObj.Transform.Position = Vector3.Zero;
-        yield return null;
+        return road;
+    }
+
+    /// <summary>The build's second frame: the runners and the obstacles on the road, then "GamePlay.GameInit.Done".</summary>
+    public void SpawnRace(RoadManager road)
+    {
         // The reset before this level released every runner and obstacle of the last one.
         m_RunnersUsed = 0;
         Array.Clear(m_ObstaclesUsed);
@@ -92,6 +101,44 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         OnSpawnAIPlayer(road);
         OnSpawnAllObstacle(road);
         EventController.RaiseEvent(EventList.GamePlay.GAME_INIT_DONE, default);
+    }
+
+    // The two-frame build of one level as a routine body that can run again from its start.
+    private sealed class LevelBuild(SpawnController spawner) : IEnumerator
+    {
+        private int m_Step;
+        private RoadManager? m_Road;
+
+        public object? Current => null;
+
+        public IEnumerator FromStart()
+        {
+            Reset();
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (m_Step++)
+            {
+                case 0:
+                    m_Road = spawner.SpawnRoad();
+                    return true;
+                case 1:
+                    var road = m_Road!;
+                    m_Road = null;
+                    spawner.SpawnRace(road);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            m_Step = 0;
+            m_Road = null;
+        }
     }
 
     public void OnSpawnMainPlayer(RoadManager road)

@@ -18,6 +18,7 @@ public sealed class ProgressBarGroup : Behaviour
     public const float AI_TAG_SCALE = 0.8f;
 
     public List<PlayerProgressInfo> m_ListProgressInfo = new();
+    private readonly List<PlayerProgressInfo> m_MadeInfos = new();
     public Text m_TxtCurLvl = null!;
     public Text m_TxtNextLvl = null!;
 
@@ -58,7 +59,21 @@ public sealed class ProgressBarGroup : Behaviour
     {
         var distance = GetDistance(player, winTrans);
         var tag = CreatePlayerTag(player);
-        m_ListProgressInfo.Add(new PlayerProgressInfo(player, winTrans, distance, tag));
+        // The records of the last level's runners are filled again, so a level start makes none.
+        var index = m_ListProgressInfo.Count;
+        if (index < m_MadeInfos.Count)
+        {
+            var info = m_MadeInfos[index];
+            info.player = player;
+            info.winTrans = winTrans;
+            info.distance = distance;
+            info.playerTag = tag;
+            m_ListProgressInfo.Add(info);
+            return;
+        }
+        var made = new PlayerProgressInfo(player, winTrans, distance, tag);
+        m_MadeInfos.Add(made);
+        m_ListProgressInfo.Add(made);
     }
 
     /// <summary>Lanes run along z, so only z counts.</summary>

@@ -87,7 +87,7 @@ public sealed class AttributionSdk
             return;
         }
         if (LogLevel >= AttributionLogLevel.Info && Log.IsAdmitted(Vesk.Engine.LogLevel.Info)) Log.Info("attribution SDK: send " + attributionEvent.Type);
-        m_Journal.Append(SDK_NAME, "event", [new("eventType", attributionEvent.Type.ToString()), new("appId", AppId)]);
+        m_Journal.Append(SDK_NAME, "event", [new("eventType", attributionEvent.TypeName), new("appId", AppId)]);
     }
 
     private void RunStart()
