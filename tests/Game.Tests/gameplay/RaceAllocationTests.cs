@@ -1,6 +1,9 @@
+using Game.Tests.UI;
 using HopRace.Gameplay;
+using HopRace.Sdks.Ads;
 using HopRace.UI;
 using Vesk;
+using Vesk.Engine;
 using Xunit;
 
 namespace Game.Tests.Gameplay;
@@ -86,5 +89,64 @@ public sealed class RaceAllocationTests
         Assert.True(otherBytes.Count == 0, "countdown or result frames allocated: " + string.Join("; ", otherBytes.ConvertAll(r => r.Frame + ": " + r.Bytes + " B [" + r.Events + "]")));
         Assert.Equal(2, levelStarts.Count);
         Assert.All(levelStarts, bytes => Assert.InRange(bytes, 0, LEVEL_START_LIMIT));
+    }
+
+    [Fact]
+    public void AfterTheFirstRewardedVideoAShowingAllocatesNothingOnTheMainThread()
+    {
+        // The shipped stand-in's behaviour, with the waits shortened.
+        var ads = new AdNetworkSettings { initDelaySeconds = 0f, loadLatencySeconds = 0f, fillRate = 1f, videoSeconds = 1f, closeDelaySeconds = 1f };
+        using var scene = new ScreenScene(3, adNetwork: ads);
+        var sdk = AdNetworkSdk.Instance!;
+        Assert.True(scene.StepUntilAnswered(() => scene.Hub.IsRewardLoaded() && sdk.IsBannerVisible), "no video or banner after start-up");
+        // The first showing makes what every later one reuses.
+        WatchDoubleJumpVideo(scene, null);
+        scene.Race.Restart();
+
+        var allocating = new List<(int Frame, long Bytes)>();
+        var frames = WatchDoubleJumpVideo(scene, allocating);
+
+        Assert.True(frames > 60, "too little of the showing measured: " + frames + " frames");
+        Assert.True(allocating.Count == 0, "frames of the showing allocated: " + string.Join("; ", allocating.ConvertAll(f => f.Frame + ": " + f.Bytes + " B")));
+    }
+
+    // From the tap on the offer through the reward, the close and the next video's load; the frames
+    // counted into allocating when it is given. Returns the number of frames stepped.
+    private static int WatchDoubleJumpVideo(ScreenScene scene, List<(int Frame, long Bytes)>? allocating)
+    {
+        var sdk = AdNetworkSdk.Instance!;
+        Assert.True(ScreenScene.IsShown(scene.InGame.btnDoubleJump), "no double jump offer");
+        var frames = 0;
+        void Step()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Race.Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (bytes != 0) allocating?.Add((scene.Race.Host.FramesRun, bytes));
+        }
+        bool StepUntil(Func<bool> isDone)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!isDone())
+            {
+                if (DateTime.UtcNow > deadline) return false;
+                Step();
+                Thread.Sleep(1);
+            }
+            return true;
+        }
+
+        Input.PushTap(ScreenScene.CentreOf(scene.InGame.btnDoubleJump));
+        Step();
+        Assert.Equal(FullScreenAdKind.Rewarded, sdk.Showing);
+        var overlay = sdk.Overlay!;
+        Assert.True(StepUntil(() => scene.Model.isDoubleJump), "the reward never came");
+        var close = ScreenScene.CentreOf(overlay.CloseButton);
+        Input.PushTap(close);
+        Step();
+        Assert.Equal(FullScreenAdKind.None, sdk.Showing);
+        Assert.True(StepUntil(() => scene.Hub.IsRewardLoaded()), "no video was loaded again");
+        return frames;
     }
 }
