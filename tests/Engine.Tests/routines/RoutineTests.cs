@@ -288,4 +288,82 @@ public sealed class RoutineTests : IDisposable
 
         Assert.Equal(new[] { "tick@1", "tick@2", "tick@3" }, m_Log);
     }
+
+    private IEnumerator ZeroWaits(string name)
+    {
+        while (true)
+        {
+            Mark(name);
+            yield return new WaitForSeconds(0f);
+        }
+    }
+
+    [Fact]
+    public void ARestartRunsTheNewBodyFromItsStartOnTheSameRoutineAndDropsWhatItWaitedFor()
+    {
+        var routine = m_Probe.StartRoutine(Yielding(new WaitForSeconds(10f)));
+        m_Host.Step(2);
+
+        var again = m_Probe.RestartRoutine(routine, Yielding(null));
+        m_Host.Step(3);
+
+        Assert.Same(routine, again);
+        Assert.Equal(new[] { "before@0", "before@2", "after@3" }, m_Log);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, m_Host.World.Routines.Count);
+    }
+
+    [Fact]
+    public void AnEndedRoutineRestartsWithoutANewRoutineAndRunsOnceAFrame()
+    {
+        static IEnumerator Quiet()
+        {
+            yield return null;
+        }
+        var routine = m_Probe.StartRoutine(Yielding(null));
+        m_Host.Step(2);
+        m_Probe.RestartRoutine(routine, Forever());
+        m_Host.Step(2);
+        m_Probe.StopRoutine(routine);
+        m_Host.Step();
+        var body = Quiet();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_Probe.RestartRoutine(routine, body);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "before@0", "after@1", "tick@2", "tick@3", "tick@4" }, m_Log);
+        Assert.True(routine.IsRunning);
+        Assert.Equal(1, m_Host.World.Routines.Count);
+        m_Host.Step();
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void ARoutineRestartedDuringThePassTakesItsNextStepNextFrameAsANewOneWould()
+    {
+        Routine? target = null;
+        IEnumerator Restarter()
+        {
+            yield return null;
+            m_Probe.RestartRoutine(target, ZeroWaits("restarted"));
+        }
+
+        m_Probe.StartRoutine(Restarter());
+        target = m_Probe.StartRoutine(Forever());
+        m_Host.Step(2);
+
+        Assert.Equal(new[] { "tick@0", "restarted@1", "restarted@2" }, m_Log);
+    }
+
+    [Fact]
+    public void ARoutineIsRestartedOnlyByItsOwnHost()
+    {
+        var routine = m_Probe.StartRoutine(Forever());
+        var other = m_Host.World.Make("other").AddComponent(new Probe());
+
+        Assert.Throws<ArgumentException>(() => other.RestartRoutine(routine, Forever()));
+        Assert.True(routine.IsRunning);
+    }
 }
