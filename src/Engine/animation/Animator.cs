@@ -46,8 +46,10 @@ public sealed class Animator : Behaviour
             if (m_Controller == value) return;
             m_Controller = value;
             m_BindingCache.Clear();
-            // Room for every trigger now, so the first one set allocates nothing.
+            // Room for every trigger and every state's clip now, so the first trigger set and the
+            // first play of each clip grow nothing.
             if (value is not null && m_Triggers.Length < value.TriggerCount) m_Triggers = new bool[value.TriggerCount];
+            if (value is not null) m_BindingCache.EnsureCapacity(value.StateCount);
             if (IsActiveAndEnabled) Restart();
             else m_State = null;
         }

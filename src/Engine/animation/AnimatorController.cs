@@ -28,6 +28,8 @@ public sealed class AnimatorController
 
     public int TriggerCount => m_TriggerIndexes.Count;
 
+    public int StateCount => m_States.Count;
+
     public int AnyStateTransitionCount => m_AnyStateTransitions.Count;
 
     /// <summary>Any-state transitions, tried before the current state's own ones.</summary>

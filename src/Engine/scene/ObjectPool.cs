@@ -10,8 +10,13 @@ namespace Vesk.Engine;
 public sealed class ObjectPool
 {
     private readonly World m_World;
+    // Room for a full scene's lent objects and a few free ones a template from the start, so the
+    // first busy frames (effects, a level reset) grow nothing.
+    private const int LENT_CAPACITY = 256;
+    private const int FREE_CAPACITY = 8;
+
     private readonly Dictionary<ObjectTemplate, Stack<GameObject>> m_Free = new();
-    private readonly Dictionary<GameObject, ObjectTemplate> m_Lent = new();
+    private readonly Dictionary<GameObject, ObjectTemplate> m_Lent = new(LENT_CAPACITY);
     private GameObject? m_Root;
 
     internal ObjectPool(World world) => m_World = world;
@@ -26,7 +31,7 @@ public sealed class ObjectPool
     public void Register(ObjectTemplate template, int initialCount = 0)
     {
         if (m_Free.ContainsKey(template)) return;
-        var free = new Stack<GameObject>();
+        var free = new Stack<GameObject>(Math.Max(initialCount, FREE_CAPACITY));
         m_Free.Add(template, free);
         for (var i = 0; i < initialCount; i++)
         {
