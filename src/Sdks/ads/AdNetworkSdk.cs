@@ -15,6 +15,7 @@ public sealed partial class AdNetworkSdk
     public const float BANNER_HEIGHT_DP = 50f;
     public const float TABLET_BANNER_HEIGHT_DP = 90f;
     public const int OVERLAY_SORT_ORDER = 1000;
+    private const int UNIT_CAPACITY = 4;
 
     private static AdNetworkSdk? s_Instance;
 
@@ -22,8 +23,9 @@ public sealed partial class AdNetworkSdk
     private readonly AdNetworkSettings m_Settings;
     private readonly SerialCallbackQueue<AdCallback> m_Callbacks;
     private readonly Random m_Random;
-    private readonly Dictionary<string, AdUnitState> m_Interstitials = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AdUnitState> m_Rewarded = new(StringComparer.Ordinal);
+    // Sized when made: the first load, in play, grows nothing.
+    private readonly Dictionary<string, AdUnitState> m_Interstitials = new(UNIT_CAPACITY, StringComparer.Ordinal);
+    private readonly Dictionary<string, AdUnitState> m_Rewarded = new(UNIT_CAPACITY, StringComparer.Ordinal);
     private Action? m_OnSdkInitialized;
     private string m_SdkKey = "";
     private bool m_IsInitializing;
