@@ -10,6 +10,9 @@ namespace HopRace.Sdks.Ads;
 /// </summary>
 public sealed class SerialCallbackQueue<T> : IThreadPoolWorkItem where T : struct
 {
+    // Just under the longest wait a timer takes (about 49 days).
+    private const double MAX_DELAY_SECONDS = 4_000_000.0;
+
     private readonly object m_Lock = new();
     private readonly Action<T> m_Run;
     private readonly Queue<T> m_Queue = new();
@@ -40,7 +43,9 @@ public sealed class SerialCallbackQueue<T> : IThreadPoolWorkItem where T : struc
     /// <summary>Posts <paramref name="callback"/> once <paramref name="seconds"/> of wall-clock time have passed.</summary>
     public void PostAfter(float seconds, T callback)
     {
-        var dueTicks = Environment.TickCount64 + (long)MathF.Ceiling(Math.Max(0f, seconds) * 1000f);
+        // A wait the timer cannot hold (or no number at all) is cut to what it can.
+        var wait = float.IsNaN(seconds) ? 0.0 : Math.Clamp(seconds, 0.0, MAX_DELAY_SECONDS);
+        var dueTicks = Environment.TickCount64 + (long)Math.Ceiling(wait * 1000.0);
         lock (m_Lock)
         {
             if (m_IsClosed) return;
