@@ -60,6 +60,8 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
 
     private readonly Dictionary<string, object> m_RewardParameters = new(1);
     private readonly ReusableBox<int> m_LevelBox = new();
+    private string? m_LevelText;
+    private int m_LevelTextLevel;
     private Action m_DoubleJumpReward = null!;
     private Action m_SkipReward = null!;
     private Action m_ResetPulseScale = null!;
@@ -240,6 +242,17 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         m_Pulse.Restart();
     }
 
+    // A restart of the same level shows the text it already has.
+    private string LevelText(int level)
+    {
+        if (m_LevelText is null || m_LevelTextLevel != level)
+        {
+            m_LevelText = LEVEL_PREFIX + level;
+            m_LevelTextLevel = level;
+        }
+        return m_LevelText;
+    }
+
     // One map and box refilled for every reward event: the sinks copy what they hold back.
     private Dictionary<string, object> LevelParameters(int level)
     {
@@ -283,7 +296,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
 
         var level = m_PlayerSecret.level;
         m_UIGroup.txtLevel.GameObject.SetActive(true);
-        m_UIGroup.txtLevel.Value = LEVEL_PREFIX + level;
+        m_UIGroup.txtLevel.Value = LevelText(level);
         m_ProgressBarGroup.SetLevelText(level);
         m_ProgressBarGroup.GameObject.SetActive(true);
 

@@ -10,9 +10,8 @@ namespace Game.Tests.Gameplay;
 
 public sealed class RaceAllocationTests
 {
-    // Measured 888 B to 1,016 B: the level's seeded generator (about 310 B), the spawn routine, the
-    // level's analytics record, once per new obstacle look the first waking of its parts. The next
-    // button's press in the same frame adds nothing.
+    // Measured 40 B to 80 B: the new level's "Level: N" text and, once per new obstacle look, the
+    // first waking of its parts. The next button's press in the same frame adds nothing.
     private const long LEVEL_START_LIMIT = 1_024;
 
     [Fact]
@@ -89,6 +88,29 @@ public sealed class RaceAllocationTests
         Assert.True(otherBytes.Count == 0, "countdown or result frames allocated: " + string.Join("; ", otherBytes.ConvertAll(r => r.Frame + ": " + r.Bytes + " B [" + r.Events + "]")));
         Assert.Equal(2, levelStarts.Count);
         Assert.All(levelStarts, bytes => Assert.InRange(bytes, 0, LEVEL_START_LIMIT));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void ARestartOfTheLevelBeingPlayedAllocatesNothing(int level)
+    {
+        using var race = new RaceScene(level);
+        // Until the social SDK is up its sink keeps copies of the events, as it must.
+        Assert.True(Game.Tests.Services.Frames.StepUntil(race.Host, () => HopRace.Sdks.Social.SocialSdk.Instance.IsInitialized), "the social SDK never started");
+        // Two restarts wake every pooled part this level uses.
+        race.Restart();
+        race.Restart();
+        // The test's own event log keeps its room but not its entries.
+        race.Log.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        race.Restart();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(level, race.Secret.level);
+        Assert.NotEmpty(race.Obstacles);
     }
 
     [Fact]
