@@ -21,6 +21,8 @@ public sealed class Animator : Behaviour
     private const int MAX_STATE_CHANGES_PER_FRAME = 8;
 
     private readonly Dictionary<AnimationClip, Transform?[]> m_BindingCache = new();
+    // Room for the bindings of the controller's clips, made with the controller and filled when a clip first plays.
+    private readonly Dictionary<AnimationClip, Transform?[]> m_Unbound = new();
     private AnimatorController? m_Controller;
     private AnimatorState? m_State;
     private bool[] m_Triggers = Array.Empty<bool>();
@@ -46,10 +48,10 @@ public sealed class Animator : Behaviour
             if (m_Controller == value) return;
             m_Controller = value;
             m_BindingCache.Clear();
-            // Room for every trigger and every state's clip now, so the first trigger set and the
-            // first play of each clip grow nothing.
-            if (value is not null && m_Triggers.Length < value.TriggerCount) m_Triggers = new bool[value.TriggerCount];
-            if (value is not null) m_BindingCache.EnsureCapacity(value.StateCount);
+            m_Unbound.Clear();
+            // Room for every trigger and every clip's bindings now, so the first trigger set and the
+            // first play of each clip allocate nothing.
+            if (value is not null) PrepareFor(value);
             if (IsActiveAndEnabled) Restart();
             else m_State = null;
         }
@@ -280,11 +282,21 @@ public sealed class Animator : Behaviour
         }
     }
 
+    private void PrepareFor(AnimatorController controller)
+    {
+        if (m_Triggers.Length < controller.TriggerCount) m_Triggers = new bool[controller.TriggerCount];
+        m_BindingCache.EnsureCapacity(controller.StateCount);
+        for (var i = 0; i < controller.StateCount; i++)
+        {
+            if (controller.GetState(i).Clip is { } clip && !m_Unbound.ContainsKey(clip)) m_Unbound.Add(clip, new Transform?[clip.CurveCount]);
+        }
+    }
+
     // Paths are resolved the first time this animator plays a clip and kept from then on.
     private Transform?[] Bind(AnimationClip clip)
     {
         if (m_BindingCache.TryGetValue(clip, out var cached)) return cached;
-        var bindings = new Transform?[clip.CurveCount];
+        if (!m_Unbound.Remove(clip, out var bindings) || bindings.Length != clip.CurveCount) bindings = new Transform?[clip.CurveCount];
         for (var i = 0; i < bindings.Length; i++)
         {
             var path = clip.GetCurve(i).Path;

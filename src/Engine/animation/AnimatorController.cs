@@ -30,6 +30,8 @@ public sealed class AnimatorController
 
     public int StateCount => m_States.Count;
 
+    public AnimatorState GetState(int index) => m_States[index];
+
     public int AnyStateTransitionCount => m_AnyStateTransitions.Count;
 
     /// <summary>Any-state transitions, tried before the current state's own ones.</summary>

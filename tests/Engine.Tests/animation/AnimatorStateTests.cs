@@ -24,6 +24,29 @@ public sealed class AnimatorStateTests
     }
 
     [Fact]
+    public void The_first_trigger_and_the_first_play_of_a_clip_allocate_nothing()
+    {
+        // A first figure runs every code path once; the measured one is new.
+        using (var first = new AnimatorRig())
+        {
+            first.Run(0.1f);
+            first.Animator.SetTrigger("jump");
+            first.Run(1f);
+        }
+        using var rig = new AnimatorRig();
+        rig.Run(0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Animator.SetTrigger("jump");
+        rig.Host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Jump", rig.Animator.CurrentStateName);
+        Assert.True(rig.Body.LocalPosition.Y > 0f, "the jump clip did not move the body");
+    }
+
+    [Fact]
     public void A_state_whose_clip_ends_goes_on_to_its_next_state()
     {
         using var rig = new AnimatorRig(0.05f);
