@@ -10,7 +10,7 @@ namespace HopRace.Sdks.Ads;
 /// banner shown while the SDK's banner is loaded and shown, and plays one full-screen ad at a time: an
 /// interstitial whose close button comes after a short wait, or a rewarded video with a countdown that earns
 /// its reward at the end and can be closed before (forfeiting it). A full-screen ad takes every press and
-/// stops the game's time until it is closed; its own clock is real time. Made by the SDK on the first show,
+/// stops the game's time until it is closed; its own clock is real time. Made by the SDK when it is prepared at start-up (or on the first show),
 /// in the current world, surviving its scene loads.
 /// </summary>
 public sealed class AdOverlay : Behaviour, IUpdatable

@@ -30,6 +30,24 @@ public sealed class AdScreensTests
     }
 
     [Fact]
+    public void TheOverlayIsBuiltWithTheSceneAndShowsNothingUntilAnAdIsReady()
+    {
+        var slow = Filling();
+        slow.initDelaySeconds = 30f;
+        using var scene = new ScreenScene(3, adNetwork: slow);
+        var sdk = AdNetworkSdk.Instance!;
+
+        // Built while the scene loads, so the first banner in play makes nothing.
+        var overlay = sdk.Overlay;
+        Assert.NotNull(overlay);
+        Assert.False(sdk.IsInitialized);
+        scene.Step(3);
+        Assert.False(overlay.Banner.GameObject.ActiveSelf);
+        Assert.Equal(FullScreenAdKind.None, sdk.Showing);
+        Assert.Same(overlay, sdk.Overlay);
+    }
+
+    [Fact]
     public void DoubleJumpPlaysItsVideoAndGrantsTheDoubleJumpOnlyWhenItIsWatchedToTheEnd()
     {
         using var scene = new ScreenScene(3, adNetwork: Filling());
