@@ -168,7 +168,10 @@ public sealed class RaceAllocationTests
         Input.PushTap(close);
         Step();
         Assert.Equal(FullScreenAdKind.None, sdk.Showing);
-        Assert.True(StepUntil(() => scene.Hub.IsRewardLoaded()), "no video was loaded again");
+        // The SDK's unit is used up at the show and ready again only after the close has been heard
+        // and the reload answered; the module's flag follows it.
+        var unit = scene.Hub.Ads().GetInfo(AdsEnum.REWARD);
+        Assert.True(StepUntil(() => sdk.IsRewardedAdReady(unit) && scene.Hub.IsRewardLoaded()), "no video was loaded again");
         return frames;
     }
 }
