@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Vesk.Engine;
 
@@ -23,7 +24,8 @@ public static class ConfigReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(LenientJson.ToStrict(text), s_Document);
+            // As bytes, so that a lone surrogate reads as the replacement character, as it would from a file.
+            document = JsonDocument.Parse(Encoding.UTF8.GetBytes(LenientJson.ToStrict(text)), s_Document);
         }
         catch (JsonException exception)
         {

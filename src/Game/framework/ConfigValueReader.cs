@@ -34,8 +34,12 @@ internal sealed class ConfigValueReader
     {
         var target = Activator.CreateInstance(type)!;
         var members = MembersOf(type);
-        var entries = new List<JsonProperty>();
-        foreach (var entry in value.EnumerateObject()) entries.Add(entry);
+        var entries = new List<(string Name, JsonElement Value)>();
+        foreach (var entry in value.EnumerateObject())
+        {
+            if (TryName(entry, out var name)) entries.Add((name, entry.Value));
+            else m_Check.Refuse(Join(path, "?"), "is refused: its key is not valid text");
+        }
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
@@ -61,6 +65,21 @@ internal sealed class ConfigValueReader
     }
 
     private bool TryRead(JsonElement value, Type type, string path, out object? result, out string reason)
+    {
+        try
+        {
+            return TryReadValue(value, type, path, out result, out reason);
+        }
+        catch (InvalidOperationException exception)
+        {
+            // A text with a broken escape (a lone surrogate) cannot be read as text.
+            result = null;
+            reason = exception.Message;
+            return false;
+        }
+    }
+
+    private bool TryReadValue(JsonElement value, Type type, string path, out object? result, out string reason)
     {
         reason = "";
         var plain = Nullable.GetUnderlyingType(type) ?? type;
@@ -245,7 +264,7 @@ internal sealed class ConfigValueReader
         _ => "true or false",
     };
 
-    private static string Kind(JsonElement value) => value.ValueKind == JsonValueKind.String ? "the text \"" + value.GetString() + "\""
+    private static string Kind(JsonElement value) => value.ValueKind == JsonValueKind.String ? "the text " + value.GetRawText()
         : value.ValueKind == JsonValueKind.Number ? "the number " + value.GetRawText() : Kind(value.ValueKind);
 
     private static bool IsWholeNumber(Type type) => type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte)
@@ -262,7 +281,21 @@ internal sealed class ConfigValueReader
         !type.IsPrimitive && type.Namespace != "System" && !typeof(IEnumerable).IsAssignableFrom(type)
         && (type.IsValueType || (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null));
 
-    private static bool IsRepeatedLater(List<JsonProperty> entries, int index)
+    private static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static bool IsRepeatedLater(List<(string Name, JsonElement Value)> entries, int index)
     {
         for (var j = index + 1; j < entries.Count; j++)
         {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -39,8 +40,9 @@ public sealed class JsonDotNetModule : IJsonService
 
     public string ToJson(object? obj) => obj is null ? "null" : JsonSerializer.Serialize(obj, obj.GetType(), s_Options);
 
-    /// <summary>The object in <paramref name="json"/>; an empty text reads as none.</summary>
-    public T? FromJson<T>(string json) => string.IsNullOrWhiteSpace(json) ? default : JsonSerializer.Deserialize<T>(LenientJson.ToStrict(json), s_Options);
+    /// <summary>The object in <paramref name="json"/>; an empty text reads as none, a lone surrogate as the replacement character.</summary>
+    public T? FromJson<T>(string json) =>
+        string.IsNullOrWhiteSpace(json) ? default : JsonSerializer.Deserialize<T>(Encoding.UTF8.GetBytes(LenientJson.ToStrict(json)), s_Options);
 
     // Public fields in declaration order, then public properties, each base type after the type itself.
     private static void FieldsFirst(JsonTypeInfo info)
