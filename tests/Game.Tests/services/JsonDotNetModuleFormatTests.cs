@@ -63,6 +63,8 @@ public sealed class JsonDotNetModuleFormatTests
         // Only control characters, quotes, backslashes and line separators are escaped, in lower-case hex.
         { new PlayerSecret { lastVersion = "a\"b\\c\n\r\t\b\f\u0001\u001f é 日本 😀 <>&' \u0085\u2028\u2029 +/" },
             "{\"lastVersion\":\"a\\\"b\\\\c\\n\\r\\t\\b\\f\\u0001\\u001f é 日本 😀 <>&' \\u0085\\u2028\\u2029 +/\",\"isNoAds\":false,\"gold\":100,\"level\":1}" },
+        // A lone surrogate is written as the replacement character, as the stored file has always held it.
+        { new PlayerSecret { lastVersion = "a\ud800b" }, "{\"lastVersion\":\"a\ufffdb\",\"isNoAds\":false,\"gold\":100,\"level\":1}" },
         { new Dictionary<string, MissionData> { ["jump"] = new() { KeyName = "jump", Value = 4 }, ["é\"k"] = new() { KeyName = "x" } },
             "{\"jump\":{\"KeyName\":\"jump\",\"Value\":4,\"IsClaimed\":false,\"IsDone\":false},\"é\\\"k\":{\"KeyName\":\"x\",\"Value\":0,\"IsClaimed\":false,\"IsDone\":false}}" },
         { new DateTime(2026, 12, 24, 14, 2, 52, 100, DateTimeKind.Utc), "\"2026-12-24T14:02:52.1Z\"" },

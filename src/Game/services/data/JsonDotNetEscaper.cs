@@ -5,7 +5,7 @@ namespace Vesk;
 /// <summary>
 /// Escapes text the way our stored records have always been written: only control characters, the quote,
 /// the backslash and the three line separators U+0085, U+2028 and U+2029; every other character, non-Latin
-/// letters and emoji included, is written as it is.
+/// letters and emoji included, is written as it is; a lone surrogate becomes U+FFFD.
 /// </summary>
 internal sealed class JsonDotNetEscaper : JavaScriptEncoder
 {
@@ -22,7 +22,14 @@ internal sealed class JsonDotNetEscaper : JavaScriptEncoder
     {
         for (var i = 0; i < textLength; i++)
         {
-            if (WillEncode(text[i])) return i;
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < textLength && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            // A lone surrogate goes through the encoder, which writes U+FFFD for it, as a UTF-8 file would hold it.
+            if (WillEncode(c) || char.IsSurrogate(c)) return i;
         }
         return -1;
     }
