@@ -15,8 +15,9 @@ public sealed class MoveAndRotatePlayerController : Behaviour, IController, IEve
     // The arc a·h·b / (d²·0.25) peaks at h half-way, where a = b = d/2.
     public const float ARC_FACTOR = 0.25f;
 
-    private static readonly object s_BoxedTrue = true;
-    private static readonly object s_BoxedFalse = false;
+    // Boxed once, with the controller at scene load.
+    private readonly object m_BoxedTrue = true;
+    private readonly object m_BoxedFalse = false;
 
     private readonly List<Player> m_Moving = new(SpawnController.MAX_RUNNERS);
     private Game m_Game = null!;
@@ -80,7 +81,7 @@ public sealed class MoveAndRotatePlayerController : Behaviour, IController, IEve
     private bool OnFinish(Player finisher)
     {
         var isMain = finisher.playerID == m_Game.mainPlayerId;
-        EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, new EventParam(isMain ? s_BoxedTrue : s_BoxedFalse));
+        EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, new EventParam(isMain ? m_BoxedTrue : m_BoxedFalse));
         if (m_Game.GetPlayer(finisher.playerID) != finisher) return false;
         finisher.OnGameOver(true);
         foreach (var other in m_Game.dictPlayer.Values)

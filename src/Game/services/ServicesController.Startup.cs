@@ -79,6 +79,9 @@ public sealed partial class ServicesController
             m_Ads = new AdsMock(Config.IsEditorAdsLoaded);
             return;
         }
+        // The shared ad results are set up now, while the scene loads: a class first set up in play can make
+        // the runtime grow its statics storage (about 16 KB) in the middle of a race.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(AdsEventArgs).TypeHandle);
         // The SDK answers on its own thread; the loads and the start-up event belong to the main thread.
         Action<bool> afterInit = isSuccess => MainThread.Post(() => OnAdsInitialized(isSuccess));
         m_Ads = DeviceAdsFactory is null ? NewApplovinModule(afterInit) : DeviceAdsFactory(afterInit);

@@ -16,8 +16,16 @@ public sealed class GameOverGroup : Behaviour
     public const float PANEL_START_X = 1500f;
     public const float NEXT_BUTTON_DELAY = 1f;
 
-    public static readonly List<string> TextWinPolite = new() { "Dominating", "Victory", "Close Victory", "Lucky!" };
-    public static readonly List<string> TextLostPolite = new() { "Dominated!", "Not Even Close!", "Keep trying!", "Almost There!" };
+    public static readonly List<string> TextWinPolite;
+    public static readonly List<string> TextLostPolite;
+
+    // An explicit static constructor runs with the first group, at scene load, not at the first race's end:
+    // a class first set up in play can make the runtime grow its statics storage (about 16 KB).
+    static GameOverGroup()
+    {
+        TextWinPolite = new() { "Dominating", "Victory", "Close Victory", "Lucky!" };
+        TextLostPolite = new() { "Dominated!", "Not Even Close!", "Keep trying!", "Almost There!" };
+    }
 
     public Button btnNext = null!;
     public Text txtWinLose = null!;

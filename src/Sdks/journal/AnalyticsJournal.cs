@@ -26,6 +26,10 @@ public sealed class AnalyticsJournal
 
     private readonly string m_Folder;
 
+    // Explicit, so the writer and its buffer are made with the first journal at start-up rather than at the
+    // first record, which may come in play (a class first set up in play can make the runtime grow its statics).
+    static AnalyticsJournal() { }
+
     public AnalyticsJournal(string dataFolder)
     {
         Path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FILE_NAME));
