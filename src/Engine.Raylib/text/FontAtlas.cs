@@ -86,13 +86,13 @@ public sealed unsafe class FontAtlas : IDisposable
     {
         Rectangle* recs;
         var atlas = GenImageFontAtlas(glyphs, &recs, GLYPH_COUNT, SIZE, GLYPH_PADDING, 0);
-        var texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
         for (var i = 0; i < GLYPH_COUNT; i++)
         {
             UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        var texture = CoverageTexture.Load(ref atlas);
+        UnloadImage(atlas);
         return new Font { BaseSize = SIZE, GlyphCount = GLYPH_COUNT, GlyphPadding = GLYPH_PADDING, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
