@@ -87,6 +87,7 @@ public static class GameSession
         }
         else
         {
+            StartupWarmUp.Begin();
             WindowHost host;
             try
             {

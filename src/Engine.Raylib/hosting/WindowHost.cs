@@ -32,6 +32,8 @@ public sealed class WindowHost : EngineHost
         m_Settings = settings;
         var problem = DisplayProbe.FindProblem();
         if (problem is not null) throw new InvalidOperationException("no window can be opened (" + problem + "); run with --headless or under xvfb-run");
+        // The glyphs need no window: they are rasterised while it opens.
+        m_Font.BeginRasterising();
         // Raylib's own notes go to standard output, which belongs to the program (event traces).
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -39,6 +41,7 @@ public sealed class WindowHost : EngineHost
         DisplayProbe.Release();
         if (!IsWindowReady())
         {
+            m_Font.Dispose();
             throw new InvalidOperationException("the window could not be opened; run with --headless or under xvfb-run");
         }
         m_WindowOpen = true;

@@ -13,11 +13,6 @@ namespace Vesk.Engine;
 /// </summary>
 public static class WebRequest
 {
-    private static readonly HttpClient s_Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
-
     /// <summary>Used when a request names no timeout of its own.</summary>
     public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(10);
 
@@ -25,6 +20,15 @@ public static class WebRequest
     public const int DEFAULT_MAX_BYTES = 64 * 1024;
 
     private const int CHUNK_BYTES = 8 * 1024;
+
+    // Made at the first request, not when the class is first named: the HTTP stack is not loaded at start-up.
+    private static class Shared
+    {
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+    }
 
     public static Task<WebResponse> Get(string url, TimeSpan? timeout = null, int maxBytes = DEFAULT_MAX_BYTES) =>
         Send(url, timeout ?? DEFAULT_TIMEOUT, maxBytes);
@@ -38,7 +42,7 @@ public static class WebRequest
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await s_Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await Shared.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
             if (length > maxBytes) return TooLarge(maxBytes);

@@ -22,7 +22,8 @@ public sealed class GoogleSheetToCSV : Behaviour
     public const string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
     public static readonly char[] TRIM_CHARS = { '"' };
 
-    private static readonly Regex s_LineSplit = new(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
+    // Made at the first table read, so the regular-expression engine is not loaded with the scene.
+    private static Regex? s_LineSplit;
     private static DevToolsConfig? s_Settings;
 
     /// <summary>The settings the downloads use; read from the configuration on first use unless set.</summary>
@@ -80,6 +81,7 @@ public sealed class GoogleSheetToCSV : Behaviour
     public static List<List<string>> ParseCSV(string text, bool skipFirstLine)
     {
         text = CleanReturnInCsvTexts(text);
+        s_LineSplit ??= new Regex(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
         var lines = s_LineSplit.Split(text);
         var width = SplitCells(lines[0]).Length;
         var table = new List<List<string>>(lines.Length);

@@ -1,11 +1,12 @@
 using System.Globalization;
-using Newtonsoft.Json;
+using System.Text.Json;
+using Vesk;
 using Vesk.Engine;
 
 namespace HopRace.Scene;
 
 // Reads template and material references by name through the library, and colours as "#RRGGBB" or "#RRGGBBAA".
-internal sealed class LibraryReferenceConverter : JsonConverter
+internal sealed class LibraryReferenceConverter : IConfigConverter
 {
     private readonly SceneLibrary m_Library;
     private readonly string m_AssetPath;
@@ -16,23 +17,18 @@ internal sealed class LibraryReferenceConverter : JsonConverter
         m_AssetPath = assetPath;
     }
 
-    public override bool CanWrite => false;
+    public bool CanConvert(Type type) =>
+        type == typeof(ObjectTemplate) || type == typeof(Material) || type == typeof(Color);
 
-    public override bool CanConvert(Type objectType) =>
-        objectType == typeof(ObjectTemplate) || objectType == typeof(Material) || objectType == typeof(Color);
-
-    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+    public object? Read(JsonElement value, Type type, string path)
     {
-        if (reader.TokenType == JsonToken.Null) return objectType == typeof(Color) ? Color.White : null;
-        if (reader.TokenType != JsonToken.String) throw new JsonSerializationException(m_AssetPath + ": a name or colour text is expected at " + reader.Path);
-        var text = (string)reader.Value!;
-        if (objectType == typeof(Color)) return ParseColor(text, reader.Path);
-        object? found = objectType == typeof(Material) ? m_Library.FindMaterial(text) : m_Library.FindTemplate(text);
-        if (found is null) Log.Error(m_AssetPath + ": no " + (objectType == typeof(Material) ? "material" : "template") + " named '" + text + "' (at " + reader.Path + ")");
+        if (value.ValueKind != JsonValueKind.String) throw new FormatException(m_AssetPath + ": a name or colour text is expected at " + path);
+        var text = value.GetString()!;
+        if (type == typeof(Color)) return ParseColor(text, path);
+        object? found = type == typeof(Material) ? m_Library.FindMaterial(text) : m_Library.FindTemplate(text);
+        if (found is null) Log.Error(m_AssetPath + ": no " + (type == typeof(Material) ? "material" : "template") + " named '" + text + "' (at " + path + ")");
         return found;
     }
-
-    public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) => throw new NotSupportedException();
 
     private Color ParseColor(string text, string path)
     {
@@ -42,6 +38,6 @@ internal sealed class LibraryReferenceConverter : JsonConverter
             if (digits.Length == 6) value = (value << 8) | 0xFF;
             return Color.FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
         }
-        throw new JsonSerializationException(m_AssetPath + ": '" + text + "' is not a colour like #RRGGBB (at " + path + ")");
+        throw new FormatException(m_AssetPath + ": '" + text + "' is not a colour like #RRGGBB (at " + path + ")");
     }
 }

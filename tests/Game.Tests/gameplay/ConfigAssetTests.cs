@@ -83,6 +83,25 @@ public class ConfigAssetTests
         Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("configuration config/test.json is not", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TemplatesAndMaterialsAreFoundByNameUnderKeysInAnyCase()
+    {
+        using var log = new LogCapture();
+        var library = SceneLibrary.Default;
+
+        var config = ConfigAssets.Parse<GameConfig>("{ \"PlayerPrefab\": \"Runner\", \"LISTROAD\": [ \"RoadStraight\" ], \"listaimat\": [ \"RunnerRed\", \"RunnerBlue\" ], \"MainPlayerMat\": \"RunnerMain\", \"listWaterColor\": [ \"#12345\", \"#000000\" ] }", "config/test.json", library);
+
+        Assert.NotNull(config.playerPrefab);
+        Assert.NotNull(config.mainPlayerMat);
+        Assert.All(config.listAIMat, Assert.NotNull);
+        Assert.Same(library.FindTemplate(RunnerTemplate.NAME), config.playerPrefab);
+        Assert.Same(library.FindTemplate(RoadTemplate.NAME), Assert.Single(config.listRoad));
+        Assert.Equal(new[] { library.FindMaterial("RunnerRed"), library.FindMaterial("RunnerBlue") }, config.listAIMat);
+        Assert.Same(library.FindMaterial("RunnerMain"), config.mainPlayerMat);
+        Assert.Equal(Color.FromBytes(0, 0, 0), Assert.Single(config.listWaterColor));
+        Assert.Equal("configuration config/test.json: listWaterColor[0] is refused: config/test.json: '#12345' is not a colour like #RRGGBB (at listWaterColor[0]); the default is used", Assert.Single(log.Messages(LogLevel.Error)));
+    }
+
     [Theory]
     [InlineData("#FF8000", 255, 128, 0, 255)]
     [InlineData("#10203040", 16, 32, 48, 64)]

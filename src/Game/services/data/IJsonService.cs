@@ -1,8 +1,8 @@
 namespace Vesk;
 
 /// <summary>
-/// Turns objects into compact JSON of their public fields and back. <see cref="FromJson{T}"/> throws the
-/// library's exception on text it cannot read; callers that read outside data catch it.
+/// Turns objects into compact JSON of their public fields and back. <see cref="FromJson{T}"/> throws
+/// <see cref="System.Text.Json.JsonException"/> on text it cannot read; callers that read outside data catch it.
 /// </summary>
 public interface IJsonService
 {

@@ -14,7 +14,7 @@ internal static class StoredJson
             value = json.FromJson<T>(text);
             return true;
         }
-        catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or System.Text.Json.JsonException or FormatException or InvalidCastException or ArgumentException)
+        catch (Exception exception) when (exception is System.Text.Json.JsonException or FormatException or InvalidCastException or ArgumentException)
         {
             value = default;
             problem = exception.Message;

@@ -118,7 +118,7 @@ public sealed class UserLocationIP : IUserLocation
             info.FillMissing();
             return info;
         }
-        catch (Exception exception) when (ConfigReader.IsReadFailure(exception) || exception is NotSupportedException or System.Text.Json.JsonException)
+        catch (Exception exception) when (ConfigReader.IsReadFailure(exception))
         {
             Log.Error("Error get location info: the answer is not a location record (" + text.Length + " characters): " + exception.GetType().Name);
             return null;
