@@ -6,7 +6,7 @@ namespace HopRace.Bench.Window;
 /// <summary>
 /// One measured run in this process: "empty" (a Raylib-cs window that only clears), "trivial" (the
 /// same meshes as the race drawn one by one with the game's lit shader), or "game" (the real game
-/// session, autoplayed, uncapped, optionally with shadows; "game-race" capped at 60 fps, for the memory of whole races). Prints one line: RESULT mode fps first_ms peak_mib.
+/// session, autoplayed, uncapped, optionally with shadows; "game-race" and "game-shadows-race" capped at 60 fps, for the memory of whole races and for screenshots). Prints one line: RESULT mode fps first_ms peak_mib.
 /// </summary>
 internal static class Run
 {
@@ -17,7 +17,7 @@ internal static class Run
     {
         if (args.Length < 2 || !int.TryParse(args[1], out var frames))
         {
-            Console.Error.WriteLine("usage: windowbench (empty|trivial|game|game-shadows|game-race) FRAMES [GAME OPTIONS] | pairs [COUNT] [RACE_SECONDS]");
+            Console.Error.WriteLine("usage: windowbench (empty|trivial|game|game-shadows|game-race|game-shadows-race) FRAMES [GAME OPTIONS] | pairs [COUNT] [RACE_SECONDS]");
             return 2;
         }
         return args[0] switch
@@ -27,6 +27,7 @@ internal static class Run
             "game" => Game("game", frames, shadows: false, uncapped: true, args[2..]),
             "game-shadows" => Game("game-shadows", frames, shadows: true, uncapped: true, args[2..]),
             "game-race" => Game("game-race", frames, shadows: false, uncapped: false, args[2..]),
+            "game-shadows-race" => Game("game-shadows-race", frames, shadows: true, uncapped: false, args[2..]),
             _ => 2,
         };
     }

@@ -34,6 +34,16 @@ public static class ProbeScenes
     public static readonly Vector3 QUAD_MOVE = new(4f, 0f, 0f);
     public const int MOVE_FRAME = 10;
 
+    /// <summary>
+    /// The surfaces scene: three matte boxes in a row, and a wide glossy slab behind them that no
+    /// shadow falls on, lit from behind so that the camera sees the light's highlight on its top
+    /// and on the ground.
+    /// </summary>
+    public static readonly Vector3 GLOSSY_BOX = new(0f, 0.5f, -2f);
+    public static readonly Vector3 GLOSSY_BOX_SIZE = new(5f, 1f, 3f);
+    public static readonly Vector3 LIGHT_BACK = new(-27f, 180f, 0f);
+    public const float GLOSSY = 0.7f;
+
     /// <summary>The fog scene's far box: centre and edge length.</summary>
     public static readonly Vector3 FAR_BOX = new(0f, 0f, -150f);
     public const float FAR_BOX_SIZE = 30f;
@@ -55,6 +65,14 @@ public static class ProbeScenes
         ["dynamic-colors"] = world => Moving(world, QuadMover.Mode.ColorsLater, Color.White),
         ["particles"] = world => Sparks(world, 100f),
         ["particles-expired"] = world => Sparks(world, 0.1f),
+        ["surfaces"] = world =>
+        {
+            Stage(world, LIGHT_BACK);
+            var matte = new Material("matte", RED) { Glossiness = 0f };
+            for (var i = -1; i <= 1; i++) Primitive.Create(world, "Matte", PrimitiveMeshes.Box, matte, null, new Vector3(i * 1.6f, 0.5f, 1.5f), Vector3.One);
+            var glossy = Primitive.Create(world, "Glossy", PrimitiveMeshes.Box, new Material("glossy", BLUE) { Glossiness = GLOSSY }, null, GLOSSY_BOX, GLOSSY_BOX_SIZE);
+            glossy.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
+        },
         ["fog"] = world =>
         {
             Stage(world, LIGHT_SLANT);

@@ -8,7 +8,7 @@ namespace RenderProbe;
 /// Opens the real window on one of the small test scenes, runs it for a number of frames, writes
 /// the last frame as PNG and prints what the renderer did, one "key=value" a line, for the
 /// window tests: renderprobe SCENE --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows]
-/// [--failing-overlay].
+/// [--full-lighting] [--failing-overlay].
 /// Frames are held to 60 per second unless --fps says otherwise (0: as fast as possible).
 /// </summary>
 public static class Program
@@ -17,12 +17,13 @@ public static class Program
     {
         if (args.Length == 0 || !ProbeScenes.TryGet(args[0], out var scene))
         {
-            Console.Error.WriteLine("usage: renderprobe " + string.Join("|", ProbeScenes.Names) + " --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows] [--failing-overlay]");
+            Console.Error.WriteLine("usage: renderprobe " + string.Join("|", ProbeScenes.Names) + " --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows] [--full-lighting] [--failing-overlay]");
             return 2;
         }
         int frames = 30, width = 320, height = 240, fps = 60;
         string? screenshot = null;
         var shadows = true;
+        var fullLighting = false;
         ThrowingOverlay? failing = null;
         for (var i = 1; i < args.Length; i++)
         {
@@ -48,6 +49,9 @@ public static class Program
                 case "--no-shadows":
                     shadows = false;
                     break;
+                case "--full-lighting":
+                    fullLighting = true;
+                    break;
                 default:
                     Console.Error.WriteLine("unknown option " + args[i]);
                     return 2;
@@ -60,6 +64,7 @@ public static class Program
         var allocations = new AllocationProbe();
         using var host = new WindowHost(new WindowSettings { Width = width, Height = height, TargetFrameRate = fps, ScreenshotPath = screenshot, Title = "probe" });
         host.Renderer.ShadowsEnabled = shadows;
+        host.Renderer.MatchLightingToSurfaces = !fullLighting;
         host.World.AddSystem(allocations);
         if (failing is not null) host.AddOverlay(failing);
         host.Load(scene);
@@ -69,6 +74,9 @@ public static class Program
         Console.WriteLine("uploads=" + renderer.MeshUploads);
         Console.WriteLine("updates=" + renderer.MeshUpdates);
         Console.WriteLine("meshes=" + renderer.LastMeshesDrawn);
+        Console.WriteLine("draws=" + renderer.LastDrawCalls);
+        Console.WriteLine("pixel-highlight-draws=" + renderer.LastPixelHighlightDrawCalls);
+        Console.WriteLine("vertex-lit-draws=" + renderer.LastVertexLitDrawCalls);
         Console.WriteLine("particles=" + renderer.LastParticlesDrawn);
         Console.WriteLine("shadows=" + (renderer.LastDrewShadows ? "on" : "off"));
         Console.WriteLine("shadowmap=" + (renderer.ShadowMapSupported ? "yes" : "no"));

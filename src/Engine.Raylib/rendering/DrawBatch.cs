@@ -13,6 +13,9 @@ internal sealed class DrawBatch
     public float Glossiness;
     public bool ReceivesShadows;
 
+    /// <summary>The radius of the first item's world bounds: the colour pass draws small things before large ones.</summary>
+    public float Size;
+
     public int Count { get; private set; }
 
     public Matrix4x4[] Models => m_Models;
@@ -26,6 +29,7 @@ internal sealed class DrawBatch
         Color = item.Color;
         Glossiness = item.Glossiness;
         ReceivesShadows = item.ReceivesShadows;
+        Size = Vector3.Distance(item.WorldMin, item.WorldMax) * 0.5f;
         Count = 0;
         Add(item.Model);
     }

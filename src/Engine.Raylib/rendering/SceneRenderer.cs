@@ -12,7 +12,8 @@ namespace Vesk.Engine.Raylib;
 /// (colour "_Color", directional light, ambient, distance fog toward the background colour),
 /// hard shadows from a depth map while <see cref="ShadowsEnabled"/> and the light's own switch
 /// are on, then the particles as camera-facing quads. Visible opaque items that share a mesh and
-/// a surface go in one instanced call. The shadow map is made the first time shadows are drawn,
+/// a surface go in one instanced call, smaller things before larger ones, each surface with the
+/// cheapest variant of the lit shader that draws it the same (<see cref="LitVariant"/>). The shadow map is made the first time shadows are drawn,
 /// so a game without shadows holds none. Made by the window host; loaded once the window exists,
 /// drawn once a frame between the host's begin and end of drawing, disposed (every mesh, shader,
 /// texture and framebuffer unloaded once) before the window closes. The scene walk reuses its
@@ -33,10 +34,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache m_Meshes = new();
     private readonly ShadowMap m_Shadows = new();
     private readonly ParticleRenderer m_Particles = new();
-    private LitShader? m_Lit;
-    private LitShader? m_LitInstanced;
-    private NativeMaterial m_Material;
-    private NativeMaterial m_InstancedMaterial;
+    // Per variant (index: LitVariant), for single draws and for instanced batches; a variant that
+    // did not load is drawn with the full one.
+    private readonly LitShader?[] m_Lit = new LitShader?[3];
+    private readonly LitShader?[] m_LitInstanced = new LitShader?[3];
+    // Raylib's default material, for drawing flat colours when the lit shader did not load.
+    private NativeMaterial m_Unlit;
     private int m_BatchCount;
     private bool m_ShadowMapTried;
     private bool m_Loaded;
@@ -44,6 +47,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The game's shadow setting; shadows are drawn while it and the light's own switch are on.</summary>
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>
+    /// True (the default): each surface is drawn with the cheapest variant of the lit shader that
+    /// looks the same on it; false: every surface with the full one, for comparing the pictures.
+    /// </summary>
+    public bool MatchLightingToSurfaces { get; set; } = true;
 
     /// <summary>Distance from the eye where the fog begins.</summary>
     public float FogStart { get; set; } = DEFAULT_FOG_START;
@@ -65,6 +74,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame's colour pass (an instanced batch is one).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Draw calls of the last frame's colour pass in the cheaper variants of the lit shader: colour per vertex with the highlight per pixel, and everything per vertex.</summary>
+    public int LastPixelHighlightDrawCalls { get; private set; }
+
+    /// <inheritdoc cref="LastPixelHighlightDrawCalls"/>
+    public int LastVertexLitDrawCalls { get; private set; }
+
     /// <summary>Draw calls of the last frame's shadow pass.</summary>
     public int LastShadowDrawCalls { get; private set; }
 
@@ -77,15 +92,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Load()
     {
-        m_Material = LoadMaterialDefault();
-        m_Lit = LitShader.Load(isInstanced: false);
-        if (m_Lit is not null) m_Material.Shader = m_Lit.Shader;
-        else Log.Warning("the lit shader could not be loaded; drawing flat colours without light or shadows");
-        m_LitInstanced = m_Lit is null ? null : LitShader.Load(isInstanced: true);
-        if (m_LitInstanced is not null)
+        m_Lit[(int)LitVariant.Full] = LitShader.Load(isInstanced: false, LitVariant.Full);
+        if (m_Lit[(int)LitVariant.Full] is null)
         {
-            m_InstancedMaterial = LoadMaterialDefault();
-            m_InstancedMaterial.Shader = m_LitInstanced.Shader;
+            Log.Warning("the lit shader could not be loaded; drawing flat colours without light or shadows");
+            m_Unlit = LoadMaterialDefault();
+        }
+        else
+        {
+            m_LitInstanced[(int)LitVariant.Full] = LitShader.Load(isInstanced: true, LitVariant.Full);
+            for (var variant = LitVariant.PixelHighlight; variant <= LitVariant.VertexLit; variant++)
+            {
+                m_Lit[(int)variant] = LitShader.Load(isInstanced: false, variant);
+                if (m_LitInstanced[(int)LitVariant.Full] is not null) m_LitInstanced[(int)variant] = LitShader.Load(isInstanced: true, variant);
+            }
         }
         m_Particles.Load();
         m_Loaded = true;
@@ -121,13 +141,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Shadows.Dispose();
         m_Particles.Dispose();
-        m_Lit?.Dispose();
-        m_LitInstanced?.Dispose();
-        // The materials borrow their shaders and textures from their owners above; only their map arrays are their own.
-        MemFree(m_Material.Maps);
-        m_Material = default;
-        if (m_LitInstanced is not null) MemFree(m_InstancedMaterial.Maps);
-        m_InstancedMaterial = default;
+        if (m_Lit[(int)LitVariant.Full] is null) MemFree(m_Unlit.Maps);
+        m_Unlit = default;
+        for (var i = 0; i < m_Lit.Length; i++)
+        {
+            m_Lit[i]?.Dispose();
+            m_LitInstanced[i]?.Dispose();
+            m_Lit[i] = m_LitInstanced[i] = null;
+        }
     }
 
     private bool DrawScene(World world, Camera camera)
@@ -137,6 +158,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < m_ParticleSystems.Count; i++) particles += m_ParticleSystems[i].ParticleCount;
         LastMeshesDrawn = 0;
         LastDrawCalls = 0;
+        LastPixelHighlightDrawCalls = 0;
+        LastVertexLitDrawCalls = 0;
         LastShadowDrawCalls = 0;
         LastParticlesDrawn = 0;
         LastDrewShadows = false;
@@ -170,8 +193,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         });
         try
         {
-            m_Lit?.SetFrame(lighting);
-            m_LitInstanced?.SetFrame(lighting);
+            for (var i = 0; i < m_Lit.Length; i++)
+            {
+                m_Lit[i]?.SetFrame(lighting);
+                m_LitInstanced[i]?.SetFrame(lighting);
+            }
             // Opaque surfaces first, so see-through ones blend over what lies behind them.
             BuildBatches();
             for (var i = 0; i < m_BatchCount; i++) DrawGroup(m_Batches[i]);
@@ -214,14 +240,30 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawItem(in DrawItem item)
     {
-        m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(item.Color);
-        m_Lit?.SetSurface(item.Glossiness, LastDrewShadows && item.ReceivesShadows);
-        DrawMesh(item.Mesh.Native, m_Material, item.Model);
+        var receives = LastDrewShadows && item.ReceivesShadows;
+        var shader = Shader(m_Lit, item.Glossiness, receives);
+        var material = shader?.Material ?? m_Unlit;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(item.Color);
+        shader?.SetSurface(item.Glossiness, receives);
+        DrawMesh(item.Mesh.Native, material, item.Model);
         LastMeshesDrawn++;
         LastDrawCalls++;
+        if (shader is not null) CountVariant(shader.Variant);
     }
 
-    // The visible opaque items grouped by mesh and surface, in the order each group first appears.
+    // The cheapest variant that looks the same, or the full one when that did not load.
+    private LitShader? Shader(LitShader?[] variants, float glossiness, bool receivesShadows) =>
+        (MatchLightingToSurfaces ? variants[(int)LitShader.VariantFor(glossiness, receivesShadows)] : null) ?? variants[(int)LitVariant.Full];
+
+    private void CountVariant(LitVariant variant)
+    {
+        if (variant == LitVariant.PixelHighlight) LastPixelHighlightDrawCalls++;
+        else if (variant == LitVariant.VertexLit) LastVertexLitDrawCalls++;
+    }
+
+    // The visible opaque items grouped by mesh and surface, smaller things first: what stands on
+    // the water then hides its pixels from the depth test before the water is shaded (the
+    // order of equal sizes is the order each group first appears).
     private void BuildBatches()
     {
         m_BatchCount = 0;
@@ -242,11 +284,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (m_BatchCount == m_Batches.Count) m_Batches.Add(new DrawBatch());
             m_Batches[m_BatchCount++].Begin(item);
         }
+        // Insertion sort: stable, in place, and the list is short.
+        for (var i = 1; i < m_BatchCount; i++)
+        {
+            var batch = m_Batches[i];
+            var j = i - 1;
+            for (; j >= 0 && m_Batches[j].Size > batch.Size; j--) m_Batches[j + 1] = m_Batches[j];
+            m_Batches[j + 1] = batch;
+        }
     }
 
     private void DrawGroup(DrawBatch batch)
     {
-        if (batch.Count == 1 || m_LitInstanced is null)
+        if (batch.Count == 1 || m_LitInstanced[(int)LitVariant.Full] is null)
         {
             var item = new DrawItem { Mesh = batch.Mesh, Color = batch.Color, Glossiness = batch.Glossiness, ReceivesShadows = batch.ReceivesShadows };
             for (var i = 0; i < batch.Count; i++)
@@ -256,11 +306,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             return;
         }
-        m_InstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(batch.Color);
-        m_LitInstanced.SetSurface(batch.Glossiness, LastDrewShadows && batch.ReceivesShadows);
-        fixed (Matrix4x4* models = batch.Models) DrawMeshInstanced(batch.Mesh.Native, m_InstancedMaterial, models, batch.Count);
+        var receives = LastDrewShadows && batch.ReceivesShadows;
+        var shader = Shader(m_LitInstanced, batch.Glossiness, receives)!;
+        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(batch.Color);
+        shader.SetSurface(batch.Glossiness, receives);
+        fixed (Matrix4x4* models = batch.Models) DrawMeshInstanced(batch.Mesh.Native, shader.Material, models, batch.Count);
         LastMeshesDrawn += batch.Count;
         LastDrawCalls++;
+        CountVariant(shader.Variant);
     }
 
     // Made on first use: a game that never draws shadows holds no depth map.
@@ -268,10 +321,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (m_ShadowMapTried) return ShadowMapSupported;
         m_ShadowMapTried = true;
-        ShadowMapSupported = m_Lit is not null && m_Shadows.Load();
+        ShadowMapSupported = m_Lit[(int)LitVariant.Full] is not null && m_Shadows.Load();
         if (!ShadowMapSupported) return false;
-        m_Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
-        if (m_LitInstanced is not null) m_InstancedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
+        // Only the full variants test shadows.
+        m_Lit[(int)LitVariant.Full]!.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
+        if (m_LitInstanced[(int)LitVariant.Full] is { } instanced) instanced.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = m_Shadows.DepthTexture;
         Log.Info("shadow map " + ShadowMap.SIZE + "x" + ShadowMap.SIZE + " made");
         return true;
     }

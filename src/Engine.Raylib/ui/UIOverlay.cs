@@ -45,6 +45,20 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         if (!m_IsLoaded) return;
         m_Frame++;
         Canvas.GetDrawOrder(m_World, m_Canvases);
+        m_Atlas.BeginShapes();
+        try
+        {
+            DrawCanvases();
+        }
+        finally
+        {
+            m_Atlas.EndShapes();
+        }
+        if (m_Frame % FORGET_AFTER_FRAMES == 0) ForgetOldLabels();
+    }
+
+    private void DrawCanvases()
+    {
         for (var c = 0; c < m_Canvases.Count; c++)
         {
             m_Elements.Clear();
@@ -65,7 +79,6 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
                 }
             }
         }
-        if (m_Frame % FORGET_AFTER_FRAMES == 0) ForgetOldLabels();
     }
 
     public void Dispose()

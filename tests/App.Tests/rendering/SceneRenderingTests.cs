@@ -144,6 +144,48 @@ public class SceneRenderingTests
         }
     }
 
+    [SkippableTheory]
+    // shadows, draws with the highlight per pixel (the slab, and with shadows off the ground), draws
+    // lit wholly per vertex (the one instanced call of the matte boxes; with shadows on the ground
+    // and the boxes receive shadows and need the full shader)
+    [InlineData(false, 2, 1)]
+    [InlineData(true, 1, 0)]
+    public void EachSurfaceGetsTheCheapestLightingThatDrawsTheSamePicture(bool shadows, int pixelHighlight, int vertexLit)
+    {
+        var matched = ProbeRun.Start("surfaces", shadows: shadows);
+        var full = ProbeRun.Start("surfaces", shadows: shadows, options: new[] { "--full-lighting" });
+
+        Assert.Equal(3, matched.Number("draws"));
+        Assert.Equal(pixelHighlight, matched.Number("pixel-highlight-draws"));
+        Assert.Equal(vertexLit, matched.Number("vertex-lit-draws"));
+        Assert.Equal(0, full.Number("pixel-highlight-draws"));
+        Assert.Equal(0, full.Number("vertex-lit-draws"));
+        var worst = 0;
+        var differing = 0;
+        for (var y = 0; y < matched.Image.Height; y++)
+        {
+            for (var x = 0; x < matched.Image.Width; x++)
+            {
+                var (r, g, b) = matched.Image.Pixel(x, y);
+                var (fr, fg, fb) = full.Image.Pixel(x, y);
+                var difference = Math.Max(Math.Abs(r - fr), Math.Max(Math.Abs(g - fg), Math.Abs(b - fb)));
+                worst = Math.Max(worst, difference);
+                if (difference > 2) differing++;
+            }
+        }
+        // Rounding differs in the last bit at most; a lost highlight or shadow would be far more.
+        Assert.True(differing == 0, differing + " pixels differ by more than 2, the most by " + worst);
+        // The slab's highlight is there: some of its top is much brighter than its blue.
+        var (sx, sy) = ProbeCamera.ToPixel(ProbeScenes.GLOSSY_BOX + new Vector3(0f, ProbeScenes.GLOSSY_BOX_SIZE.Y / 2f, 0f));
+        var brightest = 0;
+        for (var y = sy - 25; y <= sy + 25; y++)
+        {
+            for (var x = sx - 25; x <= sx + 25; x++) brightest = Math.Max(brightest, Sum(matched.Image.Pixel(x, y)));
+        }
+        Assert.True(brightest > 450, "no highlight on the glossy slab: its brightest pixel sums to " + brightest);
+        Assert.Equal(0, matched.Number("allocated"));
+    }
+
     [SkippableFact]
     public void FarSurfacesFadeIntoTheBackgroundColour()
     {
