@@ -8,11 +8,16 @@ namespace Vesk.Engine.Raylib;
 /// display can be reached); <see cref="Run"/> steps the same engine frame as the headless host with
 /// the measured frame time until the window closes, the game quits or the frame limit is reached;
 /// quitting closes the window. Focus loss and regain are the pause and resume notices; while
-/// paused the last picture is drawn again (with whatever the pause notice showed) and no input is
-/// taken. Esc is the game's key, not the window's: closing is the window's close button.
+/// paused the last picture is drawn again four times a second (with whatever the pause notice
+/// showed) and no input is taken. Esc is the game's key, not the window's: closing is the
+/// window's close button.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
+    // A paused window redraws its still picture only this often (enough to repaint it), and polls for focus in between.
+    private const double PAUSED_REDRAW_SECONDS = 0.25;
+    private const double PAUSED_POLL_SECONDS = 1.0 / 60.0;
+
     private readonly WindowSettings m_Settings;
     private readonly SceneRenderer m_Renderer = new();
     private readonly FontAtlas m_Font = new();
@@ -23,6 +28,8 @@ public sealed class WindowHost : EngineHost
     private readonly WindowInput m_Input = new();
     private readonly UIOverlay m_UI;
     private readonly GuiOverlay m_Gui;
+    private long m_LastDrawn;
+    private bool m_WasPaused;
     private bool m_IsLastFrame;
     private bool m_ScreenshotTaken;
     private bool m_WindowOpen;
@@ -95,6 +102,16 @@ public sealed class WindowHost : EngineHost
                     Resume();
                     break;
             }
+            // The first picture after a pause (its notice) is drawn at once; later ones at the slow rate.
+            var wasPaused = m_WasPaused;
+            m_WasPaused = IsPaused;
+            if (IsPaused && wasPaused && !Application.IsQuitRequested && System.Diagnostics.Stopwatch.GetElapsedTime(m_LastDrawn).TotalSeconds < PAUSED_REDRAW_SECONDS)
+            {
+                // Nothing moves while paused: the window only listens for focus, closing and signals between redraws.
+                PollInputEvents();
+                WaitTime(PAUSED_POLL_SECONDS);
+                continue;
+            }
             var now = Clock.Seconds;
             if (FramesRun > 0) frameTime = (float)(now - previous);
             previous = now;
@@ -155,6 +172,7 @@ public sealed class WindowHost : EngineHost
             Screenshot.Capture(m_Settings.ScreenshotPath);
         }
         EndDrawing();
+        m_LastDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         if (FirstFrameAfterStart is not null) return;
         FirstFrameAfterStart = SinceProcessStart();
         FirstFrameAssemblies = AppDomain.CurrentDomain.GetAssemblies().Length;

@@ -110,12 +110,14 @@ public sealed class LayoutWindowTests
         Assert.True(red > 0.01f, "only " + red + " of the middle is the hit's red");
     }
 
-    // Paused, the window keeps drawing the still scene under a dim veil with the notice in the middle.
+    // Paused, the window keeps drawing the still scene under a dim veil with the notice in the middle,
+    // the notice at once and then only a few times a second: nothing moves, so nothing needs drawing.
     public static void PauseTheGame()
     {
         using var folder = new TempFolder();
         string? shot;
         int framesWhenPaused = -1, framesAtShot = -1;
+        var pausedDraws = new System.Diagnostics.Stopwatch();
         using (var run = new WindowRun(folder, 540, 960))
         {
             var moment = new Moment(run.Folder["paused.png"], frame =>
@@ -125,7 +127,9 @@ public sealed class LayoutWindowTests
                     run.Host.Pause();
                     framesWhenPaused = run.Host.FramesRun;
                 }
-                if (frame < 70) return false;
+                if (frame == 41) pausedDraws.Start();
+                if (frame < 50) return false;
+                pausedDraws.Stop();
                 framesAtShot = run.Host.FramesRun;
                 return true;
             });
@@ -137,6 +141,8 @@ public sealed class LayoutWindowTests
         }
 
         Assert.Equal(framesWhenPaused, framesAtShot);
+        // Nine redraws after the first paused picture, a quarter of a second apart at the least (every frame would be 0.15 s).
+        Assert.True(pausedDraws.Elapsed.TotalSeconds >= 2.0, "nine paused redraws took only " + pausedDraws.Elapsed.TotalSeconds + " s");
         var image = PngImage.Load(shot!);
         // The veil darkens the water between the hold button and the banner; the notice's title is white in the middle.
         Assert.True(Share(image, 20, 860, 520, 900, p => p.R + p.G + p.B < 260) > 0.9f, "the water under the hold button is not dimmed");
