@@ -38,7 +38,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private bool m_Loaded;
 
     /// <summary>The depth map as a texture, for the colour pass's material.</summary>
-    public Texture2D DepthTexture => new() { Id = m_DepthTexture, Width = SIZE, Height = SIZE, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    public Texture2D DepthTexture => new() { Id = m_DepthTexture, Width = SIZE, Height = SIZE, Mipmaps = 1, Format = PixelFormat.UncompressedR16 };
 
     /// <summary>The light's view and projection of the last <see cref="Render"/>, in Raylib's layout.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
@@ -55,6 +55,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         m_DepthShader = shader;
         m_Framebuffer = Rlgl.LoadFramebuffer();
         m_DepthTexture = Rlgl.LoadTextureDepth(SIZE, SIZE, false);
+        // Raylib lets the driver pick the depth size (32 bits in software GL); 16 bits hold the light's
+        // box finer than the bias needs, and the map's clearing and drawing move half the bytes.
+        if (m_DepthTexture != 0) GlDirect.SetStorage(m_DepthTexture, GlDirect.DEPTH_COMPONENT16, SIZE, SIZE, GlDirect.DEPTH_COMPONENT, GlDirect.UNSIGNED_SHORT);
         if (m_Framebuffer != 0 && m_DepthTexture != 0)
         {
             Rlgl.FramebufferAttach(m_Framebuffer, m_DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);

@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vesk.Engine.Raylib;
+
+/// <summary>
+/// The two GL calls Raylib does not offer in the form needed: a texture's swizzle and a texture's
+/// storage of a chosen size. Each is looked up once in the system's GL library; false where it
+/// cannot be found, and the caller keeps Raylib's own way.
+/// </summary>
+internal static unsafe class GlDirect
+{
+    public const int TEXTURE_2D = 0x0DE1;
+    public const int TEXTURE_SWIZZLE_RGBA = 0x8E46;
+    public const int ONE = 1;
+    public const int RED = 0x1903;
+    public const int DEPTH_COMPONENT = 0x1902;
+    public const int DEPTH_COMPONENT16 = 0x81A5;
+    public const int UNSIGNED_SHORT = 0x1403;
+
+    private static readonly string[] s_Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+
+    private static readonly delegate* unmanaged<int, int, int*, void> s_TexParameteriv = (delegate* unmanaged<int, int, int*, void>)Find("glTexParameteriv");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_TexImage2D =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage2D");
+
+    public static bool CanSwizzle => s_TexParameteriv != null;
+
+    /// <summary>Sets the four-channel swizzle of the 2D texture <paramref name="id"/>.</summary>
+    public static bool SetSwizzle(uint id, int red, int green, int blue, int alpha)
+    {
+        if (s_TexParameteriv == null) return false;
+        var swizzle = stackalloc int[] { red, green, blue, alpha };
+        Rlgl.EnableTexture(id);
+        s_TexParameteriv(TEXTURE_2D, TEXTURE_SWIZZLE_RGBA, swizzle);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    /// <summary>Gives the 2D texture <paramref name="id"/> new, empty storage of the given format, keeping its sampling settings.</summary>
+    public static bool SetStorage(uint id, int internalFormat, int width, int height, int format, int type)
+    {
+        if (s_TexImage2D == null) return false;
+        Rlgl.EnableTexture(id);
+        s_TexImage2D(TEXTURE_2D, 0, internalFormat, width, height, 0, format, type, null);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    private static nint Find(string name)
+    {
+        foreach (var library in s_Libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var function)) return function;
+        }
+        return 0;
+    }
+}
