@@ -15,7 +15,7 @@ namespace Vesk.Engine.Raylib;
 public sealed class GuiOverlay : IFrameOverlay, IDisposable
 {
     private readonly UIOverlay m_UI;
-    private readonly Dictionary<string, Texture2D> m_Textures = new(StringComparer.Ordinal);
+    private readonly SpriteTextures m_Textures = new("GUI");
     private FontTextMeasurer? m_Text;
 
     public GuiOverlay(UIOverlay ui) => m_UI = ui;
@@ -47,7 +47,7 @@ public sealed class GuiOverlay : IFrameOverlay, IDisposable
             switch (command.Kind)
             {
                 case GuiDrawKind.Fill:
-                    if (command.Sprite is { } sprite && TextureFor(sprite) is { Id: not 0 } texture)
+                    if (command.Sprite is { } sprite && m_Textures.Get(sprite) is { Id: not 0 } texture)
                         DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
                     else
                         DrawRectangleRec(rect, color);
@@ -67,11 +67,7 @@ public sealed class GuiOverlay : IFrameOverlay, IDisposable
     {
         if (GUI.TextMeasurer == m_Text) GUI.TextMeasurer = ApproximateTextMeasurer.Instance;
         m_Text = null;
-        foreach (var texture in m_Textures.Values)
-        {
-            if (texture.Id != 0) UnloadTexture(texture);
-        }
-        m_Textures.Clear();
+        m_Textures.Dispose();
     }
 
     // Each line is placed by the alignment's column, the block of lines by its row.
@@ -100,19 +96,5 @@ public sealed class GuiOverlay : IFrameOverlay, IDisposable
             y += lineHeight;
             start = i + 1;
         }
-    }
-
-    private Texture2D TextureFor(string sprite)
-    {
-        if (m_Textures.TryGetValue(sprite, out var texture)) return texture;
-        texture = default;
-        if (Assets.Exists(sprite))
-        {
-            texture = LoadTexture(Assets.PathOf(sprite));
-            if (texture.Id != 0) SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-        if (texture.Id == 0) Log.Warning("GUI sprite " + sprite + " could not be loaded; drawing its colour instead");
-        m_Textures.Add(sprite, texture);
-        return texture;
     }
 }

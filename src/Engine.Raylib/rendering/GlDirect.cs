@@ -5,8 +5,8 @@ namespace Vesk.Engine.Raylib;
 
 /// <summary>
 /// The two GL calls Raylib does not offer in the form needed: a texture's swizzle and a texture's
-/// storage of a chosen size. Each is looked up once in the system's GL library; false where it
-/// cannot be found, and the caller keeps Raylib's own way.
+/// storage of a chosen size. Each is looked up once in the system's GL library; where it cannot
+/// be found, the call does nothing and Raylib's own way stays.
 /// </summary>
 internal static unsafe class GlDirect
 {
@@ -27,24 +27,22 @@ internal static unsafe class GlDirect
     public static bool CanSwizzle => s_TexParameteriv != null;
 
     /// <summary>Sets the four-channel swizzle of the 2D texture <paramref name="id"/>.</summary>
-    public static bool SetSwizzle(uint id, int red, int green, int blue, int alpha)
+    public static void SetSwizzle(uint id, int red, int green, int blue, int alpha)
     {
-        if (s_TexParameteriv == null) return false;
+        if (s_TexParameteriv == null) return;
         var swizzle = stackalloc int[] { red, green, blue, alpha };
         Rlgl.EnableTexture(id);
         s_TexParameteriv(TEXTURE_2D, TEXTURE_SWIZZLE_RGBA, swizzle);
         Rlgl.DisableTexture();
-        return true;
     }
 
     /// <summary>Gives the 2D texture <paramref name="id"/> new, empty storage of the given format, keeping its sampling settings.</summary>
-    public static bool SetStorage(uint id, int internalFormat, int width, int height, int format, int type)
+    public static void SetStorage(uint id, int internalFormat, int width, int height, int format, int type)
     {
-        if (s_TexImage2D == null) return false;
+        if (s_TexImage2D == null) return;
         Rlgl.EnableTexture(id);
         s_TexImage2D(TEXTURE_2D, 0, internalFormat, width, height, 0, format, type, null);
         Rlgl.DisableTexture();
-        return true;
     }
 
     private static nint Find(string name)

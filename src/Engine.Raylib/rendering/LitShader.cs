@@ -66,7 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var shader = variant switch
         {
-            LitVariant.Full => EmbeddedShader.Load(isInstanced ? "lit_instanced.vert.glsl" : "lit.vert.glsl", "lit.frag.glsl"),
+            LitVariant.Full => EmbeddedShader.Load("lit.vert.glsl", "lit.frag.glsl", isInstanced ? ["INSTANCED"] : []),
             LitVariant.PixelHighlight => EmbeddedShader.Load("lit_flat.vert.glsl", "lit_flat.frag.glsl", isInstanced ? ["INSTANCED", "PIXEL_HIGHLIGHT"] : ["PIXEL_HIGHLIGHT"]),
             _ => EmbeddedShader.Load("lit_flat.vert.glsl", "lit_flat.frag.glsl", isInstanced ? ["INSTANCED"] : []),
         };

@@ -70,7 +70,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         m_DepthMaterial = LoadMaterialDefault();
         m_DepthMaterial.Shader = m_DepthShader;
-        if (EmbeddedShader.Load("depth_instanced.vert.glsl", "depth.frag.glsl") is { } instanced)
+        if (EmbeddedShader.Load("depth.vert.glsl", "depth.frag.glsl", "INSTANCED") is { } instanced)
         {
             m_InstancedDepthShader = instanced;
             m_InstancedDepthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(instanced, "instanceTransform");

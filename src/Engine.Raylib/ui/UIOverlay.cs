@@ -24,7 +24,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     private readonly List<UIElement> m_Elements = new();
     private readonly Dictionary<Text, LabelCache> m_Labels = new();
     private readonly List<Text> m_Forgotten = new();
-    private readonly Dictionary<string, Texture2D> m_Textures = new(StringComparer.Ordinal);
+    private readonly SpriteTextures m_Textures = new("UI");
     private readonly FontAtlas m_Atlas;
     private bool m_IsLoaded;
     private long m_Frame;
@@ -85,11 +85,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     {
         foreach (var label in m_Labels.Values) label.Dispose();
         m_Labels.Clear();
-        foreach (var texture in m_Textures.Values)
-        {
-            if (texture.Id != 0) UnloadTexture(texture);
-        }
-        m_Textures.Clear();
+        m_Textures.Dispose();
         m_IsLoaded = false;
     }
 
@@ -97,7 +93,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     {
         var rect = element.ScreenRect;
         var destination = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        if (image.Sprite is { Length: > 0 } sprite && TextureFor(sprite) is { Id: not 0 } texture)
+        if (image.Sprite is { Length: > 0 } sprite && m_Textures.Get(sprite) is { Id: not 0 } texture)
         {
             DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), destination, Vector2.Zero, 0f, color);
             return;
@@ -139,21 +135,6 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         var x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - measured.X) * 0.5f, _ => rect.XMax - measured.X };
         var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - measured.Y) * 0.5f, _ => rect.YMax - measured.Y };
         DrawTextEx(m_Atlas.Font, label.Text.Pointer, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
-    }
-
-    private Texture2D TextureFor(string sprite)
-    {
-        if (m_Textures.TryGetValue(sprite, out var texture)) return texture;
-        // Looked up once; a missing file is remembered as an empty texture and warned about once.
-        texture = default;
-        if (Assets.Exists(sprite))
-        {
-            texture = LoadTexture(Assets.PathOf(sprite));
-            if (texture.Id != 0) SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-        if (texture.Id == 0) Log.Warning("UI sprite " + sprite + " could not be loaded; drawing its colour instead");
-        m_Textures.Add(sprite, texture);
-        return texture;
     }
 
     private void ForgetOldLabels()

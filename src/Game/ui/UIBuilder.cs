@@ -3,6 +3,7 @@ using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 using static HopRace.UI.UINodes;
+using static Vesk.Engine.UI.UIBuild;
 
 namespace HopRace.UI;
 

@@ -1,42 +1,17 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using static Vesk.Engine.UI.UIBuild;
 
 namespace HopRace.UI;
 
-/// <summary>Small builders for the screens' nodes: rectangles, tinted images, labels and rounded buttons. Used while the scene is built.</summary>
+/// <summary>The screens' own builders over the engine's: labels, pill and round buttons. Used while the scene is built.</summary>
 internal static class UINodes
 {
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
-
-    /// <summary>A rectangle of <paramref name="size"/> pinned at <paramref name="anchor"/> of its parent, its pivot <paramref name="position"/> from there.</summary>
-    public static RectTransform Node(World world, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
-    {
-        var obj = new GameObject(world, name);
-        obj.Transform.SetParent(parent, false);
-        var rect = obj.AddComponent(new RectTransform());
-        rect.SetLayout(anchor, anchor, pivot ?? Centre, size);
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    /// <summary>A rectangle that fills its parent.</summary>
-    public static RectTransform Fill(World world, Transform parent, string name)
-    {
-        var rect = Node(world, parent, name, Centre, Vector2.Zero, Vector2.Zero);
-        rect.SetLayout(Vector2.Zero, Vector2.One, Centre, Vector2.Zero);
-        return rect;
-    }
-
-    public static Image Paint(RectTransform rect, Color color, float cornerRadius = 0f, bool isRaycastTarget = false) =>
-        rect.GameObject.AddComponent(new Image { Color = color, CornerRadius = cornerRadius, RaycastTarget = isRaycastTarget });
-
-    public static Text Write(RectTransform rect, string value, float fontSize, Color color) =>
-        rect.GameObject.AddComponent(new Text { Value = value, FontSize = fontSize, Color = color, RaycastTarget = false });
 
     /// <summary>A label filling its parent, offset by <paramref name="offset"/>.</summary>
     public static Text Label(World world, Transform parent, string name, string value, float fontSize, Color color, Vector2 offset = default)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 using static HopRace.Sdks.Ads.AdNodes;
+using static Vesk.Engine.UI.UIBuild;
 
 namespace HopRace.Sdks.Ads;
 
