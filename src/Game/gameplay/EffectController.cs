@@ -52,14 +52,8 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
 
     public void OnEventRaise(string gameEvent, EventParam param)
     {
-        if (gameEvent == EventList.GamePlay.ON_PLAYER_START_JUMP)
-        {
-            if (param.p0 is Vector3 curPos) OnPlayerStartJump(curPos);
-        }
-        else if (gameEvent == EventList.GamePlay.ON_PLAYER_JUMP_DONE)
-        {
-            if (param.p0 is Vector3 targetPos) OnPlayerJumpDone(targetPos);
-        }
+        if (gameEvent == EventList.GamePlay.ON_PLAYER_START_JUMP) OnPlayerStartJump(param.point);
+        else if (gameEvent == EventList.GamePlay.ON_PLAYER_JUMP_DONE) OnPlayerJumpDone(param.point);
         else if (gameEvent == EventList.GamePlay.GAME_OVER && m_EffectVictory is not null)
         {
             m_EffectVictory.GameObject.SetActive(true);

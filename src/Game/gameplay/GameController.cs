@@ -13,14 +13,11 @@ namespace HopRace.Gameplay;
 public sealed class GameController : Behaviour, IController, IEventListener, IEventAwake, IEventStart, IEventUpdate
 {
     public const string PLAY_LEVEL_EVENT = "play_level";
-    public const string LEVEL_PARAMETER = "level";
 
     /// <summary>Least real time between two interstitials after finished levels, in seconds.</summary>
     public const float INTERSTITIAL_INTERVAL = 30f;
 
-    // The level event's parameters, refilled for every level: the sinks write or copy them during the call.
-    private readonly Dictionary<string, object> m_LevelParameters = new(1);
-    private readonly ReusableBox<int> m_LevelBox = new();
+    private LevelEventParameters m_LevelParameters = null!;
     private Game m_Game = null!;
     private GameConfig m_GameConfig = null!;
     private PlayerSecret m_PlayerSecret = null!;
@@ -35,6 +32,7 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
         m_Game = Pool.Get<Game>()!;
         m_GameConfig = Pool.Get<GameConfig>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
+        m_LevelParameters = Pool.Get<LevelEventParameters>()!;
         m_ServiceController = Controllers.Get<ServicesController>();
     }
 
@@ -92,8 +90,7 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
         m_Game.gameState = GameState.Init;
         EventController.RaiseEvent(EventList.GamePlay.GAME_SPAWN, default);
         var level = m_PlayerSecret.level;
-        m_LevelParameters[LEVEL_PARAMETER] = m_LevelBox.Set(level);
-        m_ServiceController?.PushEvent(PLAY_LEVEL_EVENT, level, m_LevelParameters);
+        m_ServiceController?.PushEvent(PLAY_LEVEL_EVENT, level, m_LevelParameters.For(level));
     }
 
     private void OnResetAll() => m_Game.OnReset();

@@ -53,9 +53,6 @@ public sealed class Player
     private readonly Action m_OnJumpComplete;
     private readonly Action m_OnReturnComplete;
     private readonly Action<int> m_OnAnimation;
-    // One box per event, so a take-off's payload still holds its point after the landing.
-    private readonly ReusableBox<Vector3> m_TakeOffBox = new();
-    private readonly ReusableBox<Vector3> m_LandingBox = new();
 
     public Player(int playerID, GameObject playerObj, Animator playerAnim, bool isMainPlayer, Material mat, Vector3 winnerPos)
     {
@@ -150,7 +147,7 @@ public sealed class Player
         isMoving = true;
         isPlayingAnim = true;
         playerAnim.SetTrigger(TRIGGER_JUMP);
-        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_START_JUMP, new EventParam(this, m_TakeOffBox.Set(current - s_StandOffset)));
+        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_START_JUMP, EventParam.WithPoint(this, current - s_StandOffset));
         m_CompleteMoveCallBack = m_OnJumpComplete;
     }
 
@@ -159,7 +156,7 @@ public sealed class Player
     {
         if (!isAllowCollision) return;
         m_CompleteMoveCallBack?.Invoke();
-        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_JUMP_DONE, new EventParam(this, m_LandingBox.Set(targetPos - s_StandOffset)));
+        EventController.RaiseEvent(EventList.GamePlay.ON_PLAYER_JUMP_DONE, EventParam.WithPoint(this, targetPos - s_StandOffset));
     }
 
     /// <summary>The race is over: the winner cheers; a runner on its way to the finish is knocked back first.</summary>

@@ -33,7 +33,6 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     public const string LEVEL_PREFIX = "Level: ";
     public const string DOUBLE_JUMP_EVENT = "show_reward_ad_double_jump";
     public const string SKIP_EVENT = "show_reward_ad_skip";
-    public const string LEVEL_PARAMETER = "level";
 
     private static readonly string[] s_CountLabels = { "0", "1", "2", "3" };
     // The countdown's numbers as they travel on the bus, boxed once; 0 is "Go!".
@@ -58,8 +57,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private bool m_IsShowTutorial;
     private bool m_IsHoldPressed;
 
-    private readonly Dictionary<string, object> m_RewardParameters = new(1);
-    private readonly ReusableBox<int> m_LevelBox = new();
+    private LevelEventParameters m_LevelParameters = null!;
     private string? m_LevelText;
     private int m_LevelTextLevel;
     private Action m_DoubleJumpReward = null!;
@@ -78,6 +76,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         m_ServiceController = Controllers.Get<ServicesController>();
         m_Game = Pool.Get<Game>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
+        m_LevelParameters = Pool.Get<LevelEventParameters>()!;
         m_UIGroup = Pool.Get<UIGroup>()!;
         m_GameOverGroup = m_UIGroup.gameOverGroup;
         m_InGameGroup = m_UIGroup.inGameGroup;
@@ -253,17 +252,10 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         return m_LevelText;
     }
 
-    // One map and box refilled for every reward event: the sinks copy what they hold back.
-    private Dictionary<string, object> LevelParameters(int level)
-    {
-        m_RewardParameters[LEVEL_PARAMETER] = m_LevelBox.Set(level);
-        return m_RewardParameters;
-    }
-
     private void OnDoubleJumpReward()
     {
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(DOUBLE_JUMP_EVENT, level, LevelParameters(level));
+        m_ServiceController?.PushEvent(DOUBLE_JUMP_EVENT, level, m_LevelParameters.For(level));
         m_Game.isDoubleJump = true;
         m_InGameGroup.btnDoubleJump.GameObject.SetActive(false);
     }
@@ -271,7 +263,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private void OnSkipReward()
     {
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(SKIP_EVENT, level, LevelParameters(level));
+        m_ServiceController?.PushEvent(SKIP_EVENT, level, m_LevelParameters.For(level));
         m_PlayerSecret.level += 1;
         EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
     }

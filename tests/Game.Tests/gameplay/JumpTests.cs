@@ -60,9 +60,9 @@ public class JumpTests
         Assert.Same(race.Config.pointDefaultMat, runner.listPointRenderer[2].Material);
         var start = Assert.Single(race.Log.Payloads(EventList.GamePlay.ON_PLAYER_START_JUMP));
         Assert.Same(runner, start.sender);
-        Assert.Equal(runner.listPos[0] - new Vector3(0f, Player.STAND_HEIGHT, 0f), start.p0);
+        Assert.Equal(runner.listPos[0] - new Vector3(0f, Player.STAND_HEIGHT, 0f), start.point);
         var done = Assert.Single(race.Log.Payloads(EventList.GamePlay.ON_PLAYER_JUMP_DONE));
-        Assert.Equal(runner.listPos[1] - new Vector3(0f, Player.STAND_HEIGHT, 0f), done.p0);
+        Assert.Equal(runner.listPos[1] - new Vector3(0f, Player.STAND_HEIGHT, 0f), done.point);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using HopRace.Sdks.Social;
 using Vesk.Engine;
 
@@ -29,21 +28,14 @@ public sealed class FBAnalyticEvent : IAnalyticEvent
         if (!m_Sdk.IsInitialized)
         {
             Log.Info("Push Facebook Event Failed: " + eventName);
-            // Held for later, so the caller's dictionary (and boxes it reuses) must not be shared.
-            m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, Snapshot(param)));
+            // Held for later, so it keeps its own map: the caller's may change once the call returns.
+            // The values are boxes nobody writes, so sharing them is safe.
+            m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, param is null ? null : new Dictionary<string, object>(param)));
             return;
         }
         // The message is built only when it will be kept: an event costs no text otherwise.
         if (Log.IsAdmitted(LogLevel.Info)) Log.Info("Push Facebook Event: " + eventName + ", " + value);
         m_Sdk.LogAppEvent(eventName, value, param);
-    }
-
-    private static Dictionary<string, object>? Snapshot(Dictionary<string, object>? param)
-    {
-        if (param is null) return null;
-        var copy = new Dictionary<string, object>(param.Count);
-        foreach (var pair in param) copy[pair.Key] = RuntimeHelpers.GetObjectValue(pair.Value)!;
-        return copy;
     }
 
     public void PushCachedEvents()
