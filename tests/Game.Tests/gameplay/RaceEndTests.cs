@@ -35,7 +35,7 @@ public class RaceEndTests
         Assert.Equal(new[] { "GameOver win:False chaser end step:True landings:0" }, seenAtGameOver);
         Assert.Equal(1, race.Log.Count(EventList.GamePlay.GAME_OVER));
         var done = race.Log.Events.First(e => e.Name == EventList.GamePlay.ON_PLAYER_JUMP_DONE && e.Param.sender == main);
-        Assert.Equal(main.winnerPos - new Vector3(0f, Player.STAND_HEIGHT, 0f), done.Param.p0);
+        Assert.Equal(main.winnerPos - new Vector3(0f, Player.STAND_HEIGHT, 0f), done.Param.point);
         Assert.Equal("win", main.playerAnim.CurrentStateName);
         Assert.False(chaser.isEndStep);
         Assert.Equal(chaser.listPos[14], chaser.targetPos);
