@@ -91,8 +91,7 @@ public sealed class CheatCommandTests
         scene.Screens.StepSeconds(3f);
         Assert.Equal(GameState.Init, scene.Screens.Model.gameState);
 
-        // "Close" stands at (20, 20), a button high.
-        scene.Tap(new System.Numerics.Vector2(60f, 60f));
+        scene.Tap(PanelScene.Close);
         Assert.Equal(ShowCheatCodeState.Hide, scene.State);
         // The frame that closed the panel still showed it: a press in the next one lands on that picture.
         scene.Screens.Step();
