@@ -9,34 +9,37 @@ namespace Vesk.Engine.Raylib;
 /// pointer (the left mouse button, or the first touch where the window reports touches), the wheel,
 /// the keys the engine knows and the characters typed. Every press and release between two frames
 /// reaches the engine in order, even when both fall within one frame: keys from the window's queue
-/// of presses, the mouse button from the X server's events (<see cref="ButtonEventHook"/>). Where
+/// of presses with the characters typed put back between them (<see cref="KeyFeed"/>), the mouse
+/// button from the X server's events (<see cref="ButtonEventHook"/>). Where
 /// those events cannot be had, the button's state is sampled once a frame (one log line says so)
 /// and a click shorter than a frame can be missed. Made and polled by the window host while the
 /// window is open.
 /// </summary>
 public sealed class WindowInput
 {
-    private static readonly (KeyCode Key, KeyboardKey Native)[] s_Keys =
+    private static readonly (KeyCode Key, int Native)[] s_Keys =
     {
-        (KeyCode.Space, KeyboardKey.Space),
-        (KeyCode.Enter, KeyboardKey.Enter),
-        (KeyCode.Enter, KeyboardKey.KpEnter),
-        (KeyCode.Escape, KeyboardKey.Escape),
-        (KeyCode.Backspace, KeyboardKey.Backspace),
-        (KeyCode.Tab, KeyboardKey.Tab),
-        (KeyCode.Left, KeyboardKey.Left),
-        (KeyCode.Right, KeyboardKey.Right),
-        (KeyCode.Up, KeyboardKey.Up),
-        (KeyCode.Down, KeyboardKey.Down),
-        (KeyCode.M, KeyboardKey.M),
-        (KeyCode.Delete, KeyboardKey.Delete),
-        (KeyCode.Home, KeyboardKey.Home),
-        (KeyCode.End, KeyboardKey.End),
+        (KeyCode.Space, (int)KeyboardKey.Space),
+        (KeyCode.Enter, (int)KeyboardKey.Enter),
+        (KeyCode.Enter, (int)KeyboardKey.KpEnter),
+        (KeyCode.Escape, (int)KeyboardKey.Escape),
+        (KeyCode.Backspace, (int)KeyboardKey.Backspace),
+        (KeyCode.Tab, (int)KeyboardKey.Tab),
+        (KeyCode.Left, (int)KeyboardKey.Left),
+        (KeyCode.Right, (int)KeyboardKey.Right),
+        (KeyCode.Up, (int)KeyboardKey.Up),
+        (KeyCode.Down, (int)KeyboardKey.Down),
+        (KeyCode.M, (int)KeyboardKey.M),
+        (KeyCode.Delete, (int)KeyboardKey.Delete),
+        (KeyCode.Home, (int)KeyboardKey.Home),
+        (KeyCode.End, (int)KeyboardKey.End),
     };
 
     private readonly PointerFeed m_Pointer = new();
-    private readonly KeyFeed m_KeyFeed = new(s_Keys.Length);
-    private readonly int[] m_Presses = new int[s_Keys.Length];
+    private readonly KeyFeed m_KeyFeed = new(s_Keys);
+    private readonly List<int> m_Presses = new();
+    private readonly List<char> m_Characters = new();
+    private readonly bool[] m_IsDown = new bool[s_Keys.Length];
     private readonly List<PointerEvent> m_Events = new();
     private bool m_IsStarted;
     private bool m_HasButtonEvents;
@@ -52,11 +55,6 @@ public sealed class WindowInput
         var wheel = GetMouseWheelMove();
         if (wheel != 0f) Input.PushScroll(wheel);
         PollKeys();
-        // Characters outside the 16-bit plane (emoji) have no single char and are left out.
-        for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
-        {
-            if (codepoint is > 0 and <= char.MaxValue && !char.IsSurrogate((char)codepoint)) Input.PushChar((char)codepoint);
-        }
     }
 
     // The window and its GL context exist from the first poll on.
@@ -94,19 +92,16 @@ public sealed class WindowInput
 
     private void PollKeys()
     {
-        Array.Clear(m_Presses);
+        m_Presses.Clear();
+        m_Characters.Clear();
         // The window's queue holds every press of the frame, also those released again before now.
-        for (var native = GetKeyPressed(); native != 0; native = GetKeyPressed())
+        for (var native = GetKeyPressed(); native != 0; native = GetKeyPressed()) m_Presses.Add(native);
+        // Characters outside the 16-bit plane (emoji) have no single char and are left out.
+        for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
         {
-            for (var i = 0; i < s_Keys.Length; i++)
-            {
-                if ((int)s_Keys[i].Native == native) m_Presses[i]++;
-            }
+            if (codepoint is > 0 and <= char.MaxValue && !char.IsSurrogate((char)codepoint)) m_Characters.Add((char)codepoint);
         }
-        for (var i = 0; i < s_Keys.Length; i++)
-        {
-            var (key, native) = s_Keys[i];
-            m_KeyFeed.Feed(i, key, m_Presses[i], IsKeyDown(native));
-        }
+        for (var i = 0; i < s_Keys.Length; i++) m_IsDown[i] = IsKeyDown((KeyboardKey)s_Keys[i].Native);
+        m_KeyFeed.Feed(m_Presses, m_Characters, m_IsDown);
     }
 }

@@ -70,27 +70,44 @@ public static partial class GUI
         return text;
     }
 
+    // Characters and edit keys are applied in the order they came, however many fell within the frame.
     private static string ApplyKeys(string text)
     {
         var caret = Math.Clamp(s_Caret, 0, text.Length);
-        var typed = Input.TypedCharCount;
-        for (var i = 0; i < typed; i++)
+        var count = Input.TypedCount;
+        for (var i = 0; i < count; i++)
         {
-            var c = Input.GetTypedChar(i);
-            if (char.IsControl(c)) continue;
-            text = text.Insert(caret, c.ToString());
-            caret++;
+            var typed = Input.GetTyped(i);
+            if (typed.IsCharacter)
+            {
+                if (char.IsControl(typed.Character)) continue;
+                text = text.Insert(caret, typed.Character.ToString());
+                caret++;
+                continue;
+            }
+            switch (typed.Key)
+            {
+                case KeyCode.Backspace when caret > 0:
+                    text = text.Remove(caret - 1, 1);
+                    caret--;
+                    break;
+                case KeyCode.Delete when caret < text.Length:
+                    text = text.Remove(caret, 1);
+                    break;
+                case KeyCode.Left when caret > 0:
+                    caret--;
+                    break;
+                case KeyCode.Right when caret < text.Length:
+                    caret++;
+                    break;
+                case KeyCode.Home:
+                    caret = 0;
+                    break;
+                case KeyCode.End:
+                    caret = text.Length;
+                    break;
+            }
         }
-        if (Input.GetKeyDown(KeyCode.Backspace) && caret > 0)
-        {
-            text = text.Remove(caret - 1, 1);
-            caret--;
-        }
-        if (Input.GetKeyDown(KeyCode.Delete) && caret < text.Length) text = text.Remove(caret, 1);
-        if (Input.GetKeyDown(KeyCode.Left) && caret > 0) caret--;
-        if (Input.GetKeyDown(KeyCode.Right) && caret < text.Length) caret++;
-        if (Input.GetKeyDown(KeyCode.Home)) caret = 0;
-        if (Input.GetKeyDown(KeyCode.End)) caret = text.Length;
         s_Caret = caret;
         return text;
     }

@@ -15,10 +15,10 @@ public static class Input
 {
     private static readonly int s_KeyCount = Enum.GetValues<KeyCode>().Length;
     private static readonly List<PointerEvent> s_PendingPointer = new();
-    private static readonly List<(KeyCode Key, bool IsDown)> s_PendingKeys = new();
+    // Keys and characters wait in one list, so the frame replays them in the order they were pushed.
+    private static readonly List<KeyboardChange> s_PendingKeyboard = new();
     private static readonly List<PointerEvent> s_FramePointer = new();
-    private static readonly List<char> s_PendingChars = new();
-    private static readonly List<char> s_FrameChars = new();
+    private static readonly List<TypedInput> s_FrameTyped = new();
     private static readonly bool[] s_KeyHeld = new bool[s_KeyCount];
     private static readonly bool[] s_KeyDown = new bool[s_KeyCount];
     private static readonly bool[] s_KeyUp = new bool[s_KeyCount];
@@ -89,20 +89,20 @@ public static class Input
         }
     }
 
-    /// <summary>The characters typed this frame, in the order they were typed.</summary>
-    public static int TypedCharCount
+    /// <summary>The characters typed and the keys that went down this frame, in the order they came.</summary>
+    public static int TypedCount
     {
         get
         {
             Latch();
-            return s_FrameChars.Count;
+            return s_FrameTyped.Count;
         }
     }
 
-    public static char GetTypedChar(int index)
+    public static TypedInput GetTyped(int index)
     {
         Latch();
-        return s_FrameChars[index];
+        return s_FrameTyped[index];
     }
 
     public static bool GetKey(KeyCode key)
@@ -143,8 +143,12 @@ public static class Input
         s_PendingScroll += notches;
     }
 
-    /// <summary>A character typed (after the keyboard layout), for text entry.</summary>
-    public static void PushChar(char character) => s_PendingChars.Add(character);
+    /// <summary>A character typed (after the keyboard layout), for text entry; '\0' is none.</summary>
+    public static void PushChar(char character)
+    {
+        if (character == '\0') return;
+        s_PendingKeyboard.Add(new KeyboardChange(default, false, character));
+    }
 
     public static void PushKeyDown(KeyCode key) => PushKey(key, true);
 
@@ -154,10 +158,9 @@ public static class Input
     public static void Reset()
     {
         s_PendingPointer.Clear();
-        s_PendingKeys.Clear();
+        s_PendingKeyboard.Clear();
         s_FramePointer.Clear();
-        s_PendingChars.Clear();
-        s_FrameChars.Clear();
+        s_FrameTyped.Clear();
         Release();
         s_PendingPosition = s_Position = Vector2.Zero;
         s_PendingScroll = s_Scroll = 0f;
@@ -174,7 +177,7 @@ public static class Input
     private static void PushKey(KeyCode key, bool isDown)
     {
         if ((uint)key >= (uint)s_KeyCount) return;
-        s_PendingKeys.Add((key, isDown));
+        s_PendingKeyboard.Add(new KeyboardChange(key, isDown, '\0'));
     }
 
     internal static void Latch()
@@ -185,7 +188,7 @@ public static class Input
         {
             Release();
             s_FramePointer.Clear();
-            s_FrameChars.Clear();
+            s_FrameTyped.Clear();
             s_Scroll = 0f;
             s_LatchedWorld = world;
             s_LatchedFrame = -1;
@@ -212,19 +215,28 @@ public static class Input
         }
         s_PendingPointer.Clear();
         s_Position = s_PendingPosition;
-        for (var i = 0; i < s_PendingKeys.Count; i++)
+        s_FrameTyped.Clear();
+        for (var i = 0; i < s_PendingKeyboard.Count; i++)
         {
-            var (key, isDown) = s_PendingKeys[i];
-            var index = (int)key;
-            if (isDown == s_KeyHeld[index]) continue;
-            s_KeyHeld[index] = isDown;
-            if (isDown) s_KeyDown[index] = true;
-            else s_KeyUp[index] = true;
+            var change = s_PendingKeyboard[i];
+            if (change.Character != '\0')
+            {
+                s_FrameTyped.Add(new TypedInput(change.Character, default));
+                continue;
+            }
+            var index = (int)change.Key;
+            if (change.IsDown == s_KeyHeld[index]) continue;
+            s_KeyHeld[index] = change.IsDown;
+            if (!change.IsDown)
+            {
+                s_KeyUp[index] = true;
+                continue;
+            }
+            s_KeyDown[index] = true;
+            // Every press counts for typing, also a second one in the frame after a release.
+            s_FrameTyped.Add(new TypedInput('\0', change.Key));
         }
-        s_PendingKeys.Clear();
-        s_FrameChars.Clear();
-        s_FrameChars.AddRange(s_PendingChars);
-        s_PendingChars.Clear();
+        s_PendingKeyboard.Clear();
         s_Scroll = s_PendingScroll;
         s_PendingScroll = 0f;
     }
@@ -236,4 +248,7 @@ public static class Input
         Array.Clear(s_KeyDown);
         Array.Clear(s_KeyUp);
     }
+
+    // A key going down or up, or a character typed (Character not '\0').
+    private readonly record struct KeyboardChange(KeyCode Key, bool IsDown, char Character);
 }

@@ -60,6 +60,14 @@ public sealed class EventSystem : Behaviour, IUpdatable
         return null;
     }
 
+    /// <summary>The object a press at a screen point would go to (a button, a trigger), whether or not widgets take input now; null where a press does nothing.</summary>
+    public GameObject? ControlAt(Vector2 screenPoint)
+    {
+        var hit = HitTest(screenPoint);
+        if (hit is null) return null;
+        return FindHandler<IPointerDownHandler>(hit.GameObject, m_DownHandlers) ?? FindHandler<IPointerClickHandler>(hit.GameObject, m_ClickHandlers);
+    }
+
     protected internal override void Awake() => Current ??= this;
 
     protected internal override void OnDisable() => Cancel();
@@ -75,9 +83,7 @@ public sealed class EventSystem : Behaviour, IUpdatable
         if (m_Pressed is not null) Release(position, false);
         // The immediate-mode GUI lies above the widgets: a press on it is its own.
         if (Gui.GUI.IsPointerOverGui(position)) return;
-        var hit = HitTest(position);
-        if (hit is null) return;
-        var target = FindHandler<IPointerDownHandler>(hit.GameObject, m_DownHandlers) ?? FindHandler<IPointerClickHandler>(hit.GameObject, m_ClickHandlers);
+        var target = ControlAt(position);
         if (target is null) return;
         m_Pressed = target;
         m_PressPosition = position;

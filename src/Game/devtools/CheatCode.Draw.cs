@@ -12,6 +12,8 @@ public sealed partial class CheatCode
     private const float PASSWORD_HEIGHT = 300f;
     private const char PASSWORD_MASK = '*';
     private const string PASSWORD_HINT = "Password";
+    private const float CLOSE_MARGIN = 20f;
+    private const float LIST_TOP = 0.1f;
 
     private int m_StylesFontSize = -1;
     private GUIStyle m_ButtonStyle = new();
@@ -116,13 +118,13 @@ public sealed partial class CheatCode
         float height = Screen.Height;
         var buttonHeight = ButtonSize.Y;
         DrawRect(new Rect(0f, 0f, width, height), new Color(0f, 0f, 0f, 0.5f), null);
-        if (GuiButton(new Rect(20f, 20f, 0f, buttonHeight), "Close"))
+        if (GuiButton(CloseButtonRect(width, height, buttonHeight), "Close"))
         {
             SetCheatCodeState(ShowCheatCodeState.Hide);
             return;
         }
         GUI.skin.verticalScrollbar.fixedWidth = 0.05f * width;
-        var top = 0.1f * height;
+        var top = LIST_TOP * height;
         m_ScrollviewVector2 = GUI.BeginScrollView(new Rect(0f, top, width, 0.9f * height), m_ScrollviewVector2, new Rect(0f, top, width, ContentHeight));
         // By index: an action may add, rename or remove entries.
         for (var i = 0; i < m_CheatCodeParamList.Count; i++)
@@ -144,6 +146,14 @@ public sealed partial class CheatCode
             if (m_ShowCheatCodeState != ShowCheatCodeState.ShowCheatCode) break;
         }
         GUI.EndScrollView();
+    }
+
+    // "Close" stands in the top band between the counting corners, so taps that open the panel never
+    // land on it, and above the list where the window leaves room.
+    private static Rect CloseButtonRect(float width, float height, float buttonHeight)
+    {
+        var y = MathF.Max(0f, MathF.Min(CLOSE_MARGIN, LIST_TOP * height - buttonHeight));
+        return new Rect(CORNER * width + CLOSE_MARGIN, y, 0f, buttonHeight);
     }
 
     // The inputs stand right to left, ending at the button, each after its label.

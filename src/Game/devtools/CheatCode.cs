@@ -121,6 +121,22 @@ public sealed partial class CheatCode : Behaviour, IUpdatable, IGuiBehaviour
         if (cheatCodeState == ShowCheatCodeState.ShowPasswordInput && old != cheatCodeState) GUI.FocusNextTextField();
     }
 
+    /// <summary>
+    /// Closes the topmost thing the developer tools show: the log viewer, else the panel or its password
+    /// prompt. False when none of them was open (Esc then goes to the game).
+    /// </summary>
+    public bool CloseTopmost()
+    {
+        if (GameObject.GetComponentInChildren<LogReporter>(true) is { IsShown: true } reporter)
+        {
+            reporter.Hide();
+            return true;
+        }
+        if (m_ShowCheatCodeState == ShowCheatCodeState.Hide) return false;
+        SetCheatCodeState(ShowCheatCodeState.Hide);
+        return true;
+    }
+
     /// <summary>Switches the scene's UI input event system on or off; nothing happens without one.</summary>
     public static void ToggleEventSystem(bool toggle)
     {
@@ -160,8 +176,21 @@ public sealed partial class CheatCode : Behaviour, IUpdatable, IGuiBehaviour
         }
     }
 
+    /// <summary>
+    /// Whether a release at a screen point (top-left origin) counts towards the opening gesture: it lies
+    /// in the bottom-left, top-left or top-right corner (the outer fifth of the width and of the height)
+    /// and on no control, neither a widget that takes presses nor anything the GUI drew, so using the
+    /// game's buttons or the panel's own never counts, whatever the layout puts in the corners.
+    /// </summary>
+    public static bool IsCountingRelease(Vector2 topLeftPosition)
+    {
+        if (!IsInCountingCorner(topLeftPosition)) return false;
+        if (GUI.IsPointerOverGui(topLeftPosition)) return false;
+        return EventSystem.Current is not { } events || events.ControlAt(topLeftPosition) is null;
+    }
+
     // The corners are judged with the origin at the bottom left: bottom left, top left and top right count.
-    private void OnRelease(Vector2 topLeftPosition)
+    private static bool IsInCountingCorner(Vector2 topLeftPosition)
     {
         float width = Screen.Width;
         float height = Screen.Height;
@@ -171,8 +200,12 @@ public sealed partial class CheatCode : Behaviour, IUpdatable, IGuiBehaviour
         var isRight = x > (1f - CORNER) * width;
         var isBottom = y < CORNER * height;
         var isTop = y > (1f - CORNER) * height;
-        var counts = (isLeft && isBottom) || (isLeft && isTop) || (isRight && isTop);
-        if (!counts)
+        return (isLeft && isBottom) || (isLeft && isTop) || (isRight && isTop);
+    }
+
+    private void OnRelease(Vector2 topLeftPosition)
+    {
+        if (!IsCountingRelease(topLeftPosition))
         {
             m_TestIndex = 0;
             return;

@@ -1,3 +1,4 @@
+using _VeskModules;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 
@@ -5,9 +6,9 @@ namespace HopRace.UI;
 
 /// <summary>
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
-/// Enter presses the start button or, on the result screen, the next button; Esc quits, except in a
-/// race (from the start press to the result), where it asks first and, asked, closes the question
-/// again. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
+/// Enter presses the start button or, on the result screen, the next button; Esc first closes the
+/// developer tools (log viewer, panel) when they are open, and otherwise quits, except in a race (from
+/// the start press to the result), where it asks first and, asked, closes the question again. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
 /// drawn above it (a full-screen ad) would take the press. Sits on the canvas, ahead of the bus in
 /// the frame, so a key counts in the frame it goes down.
 /// </summary>
@@ -22,7 +23,7 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
 
     public void Update()
     {
-        // Esc is heard even while the widgets take nothing (a full-screen ad, the developer panel): outside a race it quits as it always did.
+        // Esc is heard even while the widgets take nothing (a full-screen ad, the developer panel).
         if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
         if (!EventSystem.IsInputAllowed)
         {
@@ -58,6 +59,8 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
 
     private void OnEscape()
     {
+        // The developer tools lie over everything, the quit question included: Esc closes them first.
+        if (ModuleController.cheatCode is { } panel && panel.CloseTopmost()) return;
         if (quitDialogGroup.IsOpen) quitDialogGroup.btnKeepPlaying.Press();
         else if (!IsInRace()) Application.Quit();
         // A question nobody could answer (the widgets are off) would only hold the race.

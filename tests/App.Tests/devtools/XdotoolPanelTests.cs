@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using HopRace.App;
 using Xunit;
 
@@ -7,11 +9,20 @@ namespace App.Tests.DevTools;
 // The developer panel of the real program under a real X display, opened the way a developer does:
 // eight corner releases with the mouse and the password typed on the keyboard, through xdotool.
 [Collection(WindowCollection.NAME)]
-public sealed class XdotoolPanelTests
+public sealed partial class XdotoolPanelTests
 {
+    private const int SIGTERM = 15;
+
     // Window pixels of the default 540 × 960 window: the top-left and top-right corners.
     private static readonly string[] s_TopLeft = { "30", "30" };
     private static readonly string[] s_TopRight = { "510", "30" };
+
+    // The "Set Level" row (the sixth, 96 + 48 × 5 to 376): its field left of the middle, its button right of it.
+    private static readonly string[] s_SetLevelField = { "200", "356" };
+    private static readonly string[] s_SetLevelButton = { "350", "356" };
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
 
     [SkippableFact]
     public void EightCornerReleasesAndThePasswordOpenThePanelOverTheGame()
@@ -44,7 +55,8 @@ public sealed class XdotoolPanelTests
             Thread.Sleep(120);
         }
         Thread.Sleep(700);
-        x.Run("key", "Escape");
+        // The quit path draws the last picture with the panel still open (Esc would close the panel first).
+        Assert.Equal(0, SendSignal(game.Id, SIGTERM));
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + game.Error);
@@ -52,13 +64,74 @@ public sealed class XdotoolPanelTests
         // The half-black overlay darkens the water; the START button's green is dimmed too.
         var water = image.Pixel(270, 900);
         Assert.True(water.G < 130 && water.B < 140, "the water is not darkened: " + water);
-        // The "Close" button's dark face at the top left, where the level bar's ring was.
-        var close = image.Pixel(26, 48);
-        Assert.True(close.R < 70 && close.G < 70 && close.B < 80, "no Close button at the top left: " + close);
+        // The "Close" button's dark face at the top, right of the top-left corner (the outer fifth, 108 pixels).
+        var close = image.Pixel(134, 48);
+        Assert.True(close.R < 70 && close.G < 70 && close.B < 80, "no Close button right of the top-left corner: " + close);
         // The first entry, "Show Reporter", centred in its row at 96 to 136.
         var entry = image.Pixel(185, 100);
         Assert.True(entry.R < 70 && entry.G < 70, "no entry row: " + entry);
     }
+
+    // Keys at xdotool's speed, a millisecond apart, so several fall within one frame: a slip corrected
+    // before the password, then a level typed over the old one. Every character and edit arrives in order:
+    // the password opens the panel and "Set Level" restarts at level 30 (lost or reordered keys would
+    // leave the prompt, or give "0" or "130").
+    [SkippableFact]
+    public void KeysTypedAtXdotoolSpeedReachThePasswordAndSetLevelFieldsWholeAndInOrder()
+    {
+        using var display = PrivateDisplay.Open();
+        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
+        var xdotool = PrivateDisplay.FindOnPath("xdotool");
+        Skip.If(xdotool is null, "xdotool is not installed");
+        using var data = new TempFolder();
+
+        var x = new Xdotool(xdotool!, display!.Name);
+        var (game, window) = StartWithWindow(x, display.Environment, data.Path, data["typing.png"]);
+        using var running = game;
+        WaitForLine(game, "GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
+        Thread.Sleep(1000);
+        for (var i = 0; i < 4; i++)
+        {
+            Release(x, window, s_TopLeft);
+            Release(x, window, s_TopRight);
+        }
+        Thread.Sleep(300);
+        x.Run("windowfocus", "--sync", window);
+
+        x.Run("key", "--delay", "1", "x", "BackSpace", "type", "--delay", "1", "wom874190");
+        Thread.Sleep(700);
+        Release(x, window, s_SetLevelField);
+        x.Run("key", "--delay", "1", "End", "BackSpace", "BackSpace", "BackSpace", "type", "--delay", "1", "30");
+        Thread.Sleep(300);
+        Release(x, window, s_SetLevelButton);
+        WaitForLine(game, "GamePlay.Restart", TimeSpan.FromSeconds(10));
+        // Esc closes the panel; the game goes on.
+        x.Run("key", "Escape");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "Esc with the panel open ended the game\n" + game.Error);
+        Assert.Equal(0, SendSignal(game.Id, SIGTERM));
+        var code = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + game.Error);
+        var levels = PlayedLevels(File.ReadAllText(Path.Combine(data.Path, "analytics.jsonl")));
+        Assert.True(levels.Count > 0 && levels[^1] == 30 && levels.All(level => level is 1 or 30), "levels played: " + string.Join(", ", levels));
+    }
+
+    // The "level" of every "play_level" record, in the order written.
+    private static List<int> PlayedLevels(string analytics)
+    {
+        var levels = new List<int>();
+        foreach (var line in analytics.Split('\n'))
+        {
+            if (!line.Contains("\"name\":\"play_level\"", StringComparison.Ordinal)) continue;
+            var match = LevelParameter().Match(line);
+            if (match.Success) levels.Add(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return levels;
+    }
+
+    [GeneratedRegex("\"level\":(\\d+)")]
+    private static partial Regex LevelParameter();
 
     // A player's tap: the button rests down for a moment before the release.
     private static void Release(Xdotool x, string window, string[] at)

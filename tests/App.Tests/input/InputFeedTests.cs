@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Vesk.Engine;
 using Vesk.Engine.Raylib;
 using Xunit;
@@ -24,6 +25,13 @@ public sealed class InputFeedTests : IDisposable
         Input.Reset();
     }
 
+    private static readonly (KeyCode Key, int Native)[] s_Keys =
+    {
+        (KeyCode.Space, (int)KeyboardKey.Space),
+        (KeyCode.Backspace, (int)KeyboardKey.Backspace),
+        (KeyCode.End, (int)KeyboardKey.End),
+    };
+
     // Frame flags: d went down, h held now, u went up.
     [Theory]
     [InlineData(false, 0, false, "")]
@@ -36,19 +44,48 @@ public sealed class InputFeedTests : IDisposable
     [InlineData(false, 0, true, "dh")]
     public void KeyPressesFromTheQueueAndTheStateNowBecomeTheFramesTransitions(bool wasHeld, int presses, bool isDown, string expected)
     {
-        var feed = new KeyFeed(1);
+        var feed = new KeyFeed(s_Keys);
         if (wasHeld)
         {
-            feed.Feed(0, KeyCode.Space, 1, true);
+            feed.Feed(Presses("Space"), new List<char>(), new[] { true, false, false });
             m_Host.Step();
         }
 
-        feed.Feed(0, KeyCode.Space, presses, isDown);
+        feed.Feed(Presses(string.Join(' ', Enumerable.Repeat("Space", presses))), new List<char>(), new[] { isDown, false, false });
         m_Host.Step();
 
         var seen = (Input.GetKeyDown(KeyCode.Space) ? "d" : "") + (Input.GetKey(KeyCode.Space) ? "h" : "") + (Input.GetKeyUp(KeyCode.Space) ? "u" : "");
         Assert.Equal(expected, seen);
     }
+
+    // The window's two queues of one frame, presses and characters, put back into the order they were
+    // typed in: <B> Backspace, <E> End, <S> Space.
+    [Theory]
+    [InlineData("End Backspace Backspace Backspace Three Zero", "30", "<E><B><B><B>30")]
+    [InlineData("X Backspace W O M Eight", "xwom8", "x<B>wom8")]
+    [InlineData("LeftShift W Backspace Kp3 Backspace", "W3", "W<B>3<B>")]
+    [InlineData("Space Backspace Apostrophe Slash Grave LeftBracket", " '/`[", "<S> <B>'/`[")]
+    // More characters than typing presses (a held key's repeat, a composed letter): they follow, none lost.
+    [InlineData("Backspace A", "aaa", "<B>aaa")]
+    [InlineData("", "é", "é")]
+    public void CharactersComeBackBetweenTheEditKeysInTheOrderTyped(string presses, string characters, string expected)
+    {
+        var feed = new KeyFeed(s_Keys);
+
+        feed.Feed(Presses(presses), characters.ToList(), new[] { false, false, false });
+        m_Host.Step();
+
+        var seen = "";
+        for (var i = 0; i < Input.TypedCount; i++)
+        {
+            var typed = Input.GetTyped(i);
+            seen += typed.IsCharacter ? typed.Character.ToString() : "<" + typed.Key.ToString()[0] + ">";
+        }
+        Assert.Equal(expected, seen);
+    }
+
+    private static List<int> Presses(string names) =>
+        names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => (int)Enum.Parse<KeyboardKey>(name)).ToList();
 
     [Fact]
     public void ButtonEventsOfOneFrameArriveInOrderAtTheirSpotsAndThePointerEndsWhereItIs()

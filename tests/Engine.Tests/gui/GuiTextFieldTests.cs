@@ -57,6 +57,61 @@ public sealed class GuiTextFieldTests : IDisposable
         Assert.Equal(expected, m_Text);
     }
 
+    // Everything of the script is pushed before one frame, as a fast typist's keys arrive: <B> Backspace,
+    // <D> Delete, <L> Left, <R> Right, <H> Home, <E> End.
+    [Theory]
+    [InlineData("1", "<E><B>30", "30")]
+    [InlineData("abc", "<B><B><B>xy", "xy")]
+    [InlineData("abc", "<H>x<E>y", "xabcy")]
+    [InlineData("abc", "<H><D><R>-", "b-c")]
+    [InlineData("", "ab<L>c", "acb")]
+    [InlineData("12", "<B>3<B>4", "14")]
+    public void EditsWithinOneFrameApplyInTheOrderTheyCame(string before, string script, string expected)
+    {
+        m_Scene.Tap(s_Field.Center);
+        m_Scene.Type(before);
+
+        for (var i = 0; i < script.Length; i++)
+        {
+            if (script[i] != '<')
+            {
+                Input.PushChar(script[i]);
+                continue;
+            }
+            var key = script[i + 1] switch
+            {
+                'B' => KeyCode.Backspace,
+                'D' => KeyCode.Delete,
+                'L' => KeyCode.Left,
+                'R' => KeyCode.Right,
+                'H' => KeyCode.Home,
+                _ => KeyCode.End,
+            };
+            Input.PushKeyDown(key);
+            Input.PushKeyUp(key);
+            i += 2;
+        }
+        m_Scene.Step();
+
+        Assert.Equal(expected, m_Text);
+    }
+
+    [Fact]
+    public void CharactersTypedInTheFrameOfTheFocusingPressAndInEveryFrameAfterAllArrive()
+    {
+        Input.PushTap(s_Field.Center);
+        Input.PushChar('3');
+        m_Scene.Step();
+        Input.PushChar('0');
+        m_Scene.Step();
+        m_Scene.Step();
+        Input.PushChar('1');
+        Input.PushChar('2');
+        m_Scene.Step();
+
+        Assert.Equal("3012", m_Text);
+    }
+
     [Fact]
     public void ControlCharactersAreNotTyped()
     {

@@ -110,29 +110,42 @@ public sealed class InputTests : IDisposable
         Assert.Equal(1, Input.PointerEventCount);
     }
 
+    // Keys that went down stand between the characters as they were pushed: <B> is Backspace, <E> End.
     [Fact]
-    public void TypedCharactersAndWheelTurnsBelongToTheNextFrameOnlyInOrder()
+    public void TypedCharactersKeyPressesAndWheelTurnsBelongToTheNextFrameOnlyInOrder()
     {
         var typed = new List<string>();
         var probe = m_Host.World.Make("typist").AddComponent<TickProbe>();
         probe.UpdateHook = _ =>
         {
             var text = "";
-            for (var i = 0; i < Input.TypedCharCount; i++) text += Input.GetTypedChar(i);
+            for (var i = 0; i < Input.TypedCount; i++)
+            {
+                var step = Input.GetTyped(i);
+                text += step.IsCharacter ? step.Character.ToString() : "<" + step.Key.ToString()[0] + ">";
+            }
             typed.Add(text + "|" + Input.ScrollDelta);
         };
         Input.PushChar('h');
         Input.PushScroll(1f);
+        Input.PushKeyDown(KeyCode.Backspace);
         Input.PushChar('é');
+        Input.PushKeyUp(KeyCode.Backspace);
+        Input.PushKeyDown(KeyCode.Backspace);
         Input.PushScroll(-0.5f);
         Input.PushChar('!');
+        Input.PushChar('\0');
         m_Host.Step();
+        // Held from the frame before: no new press.
+        Input.PushKeyDown(KeyCode.Backspace);
         Input.PushScroll(float.NaN);
         m_Host.Step();
+        Input.PushKeyUp(KeyCode.Backspace);
+        Input.PushKeyDown(KeyCode.End);
         Input.PushChar('x');
         m_Host.Step();
 
-        Assert.Equal(new[] { "hé!|0.5", "|0", "x|0" }, typed);
+        Assert.Equal(new[] { "h<B>é<B>!|0.5", "|0", "<E>x|0" }, typed);
     }
 
     [Fact]

@@ -46,9 +46,14 @@ public sealed class CheatCodeGestureTests
         // Surrounding spaces typed after the password change nothing: it is open already.
         scene.Type("  ");
 
-        scene.Tap(new System.Numerics.Vector2(60f, 60f));
+        scene.Tap(PanelScene.Close);
         Assert.Equal(ShowCheatCodeState.Hide, scene.State);
+        // The frame that closed the panel still showed it: a release in the next one lands on that picture.
+        scene.Screens.Step();
+        // The tap on "Close" is not a corner tap: two more leave the panel closed, the third opens it.
         scene.TapPlaces("TR TL");
+        Assert.Equal(ShowCheatCodeState.Hide, scene.State);
+        scene.TapPlaces("TR");
         Assert.Equal(ShowCheatCodeState.ShowCheatCode, scene.State);
         // Opened twice: out of hiding into the prompt, and again by the three taps.
         Assert.Equal(2, opened);

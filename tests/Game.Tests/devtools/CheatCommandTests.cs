@@ -8,23 +8,26 @@ namespace Game.Tests.DevTools;
 
 public sealed class CheatCommandTests
 {
-    [Fact]
-    public void SetLevel12RestartsAtLevel12AndTheLabelShowsItAndTheInputKeepsTheText()
+    // 1 is the first level, the least one accepted.
+    [Theory]
+    [InlineData("12", 12)]
+    [InlineData("1", 1)]
+    public void SetLevelRestartsAtTheTypedLevelAndTheLabelShowsItAndTheInputKeepsTheText(string typed, int level)
     {
         using var scene = new PanelScene(isEditor: true, level: 3);
         scene.OpenInEditor();
         Assert.Equal("3", scene.Panel.GetCheatCodeParam("Set Level")!.inputParams[0].value.ToString());
         scene.Screens.Log.Clear();
 
-        scene.TypeIntoEntry("Set Level", "12");
+        scene.TypeIntoEntry("Set Level", typed);
         scene.TapEntry("Set Level");
         scene.Screens.Step(3);
 
-        Assert.Equal(12, scene.Screens.Race.Secret.level);
+        Assert.Equal(level, scene.Screens.Race.Secret.level);
         Assert.Equal(1, scene.Screens.Log.Count(EventList.GamePlay.GAME_RESTART));
         Assert.Equal(1, scene.Screens.Log.Count(EventList.GamePlay.GAME_INIT));
-        Assert.Equal("Level: 12", scene.Screens.UI.txtLevel.Value);
-        Assert.Equal("12", scene.Panel.GetCheatCodeParam("Set Level")!.inputParams[0].value);
+        Assert.Equal("Level: " + typed, scene.Screens.UI.txtLevel.Value);
+        Assert.Equal(typed, scene.Panel.GetCheatCodeParam("Set Level")!.inputParams[0].value);
     }
 
     [Theory]
@@ -91,8 +94,7 @@ public sealed class CheatCommandTests
         scene.Screens.StepSeconds(3f);
         Assert.Equal(GameState.Init, scene.Screens.Model.gameState);
 
-        // "Close" stands at (20, 20), a button high.
-        scene.Tap(new System.Numerics.Vector2(60f, 60f));
+        scene.Tap(PanelScene.Close);
         Assert.Equal(ShowCheatCodeState.Hide, scene.State);
         // The frame that closed the panel still showed it: a press in the next one lands on that picture.
         scene.Screens.Step();

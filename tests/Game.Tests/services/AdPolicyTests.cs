@@ -124,6 +124,31 @@ public sealed class AdPolicyTests : IDisposable
         Assert.Equal((isFirstShown ? 1 : 0) + (isSecondAttempted ? 1 : 0), run.Hub.EventCount().GetCount(ServicesController.SHOW_FULL_AD_EVENT));
     }
 
+    // Real seconds from a shown interstitial to the next level end, on quarter-second frames so that the
+    // clock meets 30 s exactly: the wait is over at 30 s, not after it.
+    [Theory]
+    [InlineData(29.75f, false)]
+    [InlineData(30f, true)]
+    [InlineData(30.25f, true)]
+    public void TheThirtySecondWaitEndsExactlyAtThirtySeconds(float gap, bool isAttempted)
+    {
+        using var run = new HubFixture(m_Folder, false, HubFixture.TestConfig(isTestNoAnalytic: true), frameSeconds: 0.25f);
+        var ads = new ScriptedAds(false, "none", true);
+        run.Load(hub => hub.DeviceAdsFactory = _ => ads);
+        run.Host.Step(4);
+        Assert.True(run.Hub.ShowFullAdsWithTime(30f, null, null));
+        run.Host.Step();
+        var shownAt = run.Hub.lastFullAdsTime;
+        Assert.True(shownAt > 0f);
+
+        while (Time.RealtimeSinceStartup - shownAt < gap) run.Host.Step();
+        Assert.Equal(gap, Time.RealtimeSinceStartup - shownAt);
+        var attempted = run.Hub.ShowFullAdsWithTime(30f, null, null);
+
+        Assert.Equal(isAttempted, attempted);
+        Assert.Equal(isAttempted ? 2 : 1, ads.Shows.Count);
+    }
+
     [Fact]
     public void ARewardedVideoTwentySecondsBeforeALevelEndBlocksItsInterstitial()
     {

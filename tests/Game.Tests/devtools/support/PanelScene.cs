@@ -17,6 +17,9 @@ internal sealed class PanelScene : IDisposable
     public const float ROW = 96f;
     public const float LIST_TOP = 192f;
 
+    /// <summary>The middle of the panel's "Close": it stands at (0.2 W + 20, 20) = (236, 20), a button high, between the counting corners.</summary>
+    public static Vector2 Close => new(276f, 60f);
+
     public PanelScene(bool isEditor = false, int? level = null)
     {
         Screens = new ScreenScene(level, isEditor);

@@ -10,7 +10,7 @@ namespace Game.Tests.Services.Ads;
 /// </summary>
 internal sealed class AdModuleRig : IDisposable
 {
-    public AdModuleRig(float fillRate = 1f, string appId = "test-sdk-key", string interstitialId = "inter-unit", string rewardId = "reward-unit", bool isTablet = false)
+    public AdModuleRig(float fillRate = 1f, string appId = "test-sdk-key", string interstitialId = "inter-unit", string rewardId = "reward-unit", bool isTablet = false, string bannerId = "banner-unit")
     {
         Host = HeadlessHost.Simulated();
         MainThread.Capture();
@@ -19,7 +19,7 @@ internal sealed class AdModuleRig : IDisposable
         Sdk = new AdNetworkSdk(new AdNetworkSettings { initDelaySeconds = 0f, loadLatencySeconds = 0f, fillRate = fillRate, isTablet = isTablet, videoSeconds = 1f }, 5);
         Config = new AdsConfig
         {
-            ios = new AdsPlatformConfig { appID = appId, bannerID = "banner-unit", interstitialID = interstitialId, rewardID = rewardId },
+            ios = new AdsPlatformConfig { appID = appId, bannerID = bannerId, interstitialID = interstitialId, rewardID = rewardId },
         };
         Module = new ApplovinModule(Sdk);
     }

@@ -48,7 +48,7 @@ public sealed class ApplovinModuleTests
     [Fact]
     public void UnitIdsAreTrimmedAndAnEmptyOneAnswersNoId()
     {
-        using var rig = new AdModuleRig(interstitialId: "  inter-unit \t", rewardId: " ");
+        using var rig = new AdModuleRig(appId: " test-sdk-key\n", interstitialId: "  inter-unit \t", rewardId: " ", bannerId: "\tbanner-unit  ");
         var module = rig.Start();
         AdsEventArgs? reward = null;
         AdsEventArgs? loaded = null;
@@ -57,8 +57,9 @@ public sealed class ApplovinModuleTests
         module.Load(AdsEnum.INTERSTITIAL, r => loaded = r);
 
         Assert.Same(AdsEventArgs.FAIL_NO_ID, reward);
-        Assert.Equal("inter-unit", rig.Config.ios.interstitialID);
+        Assert.Equal(("test-sdk-key", "banner-unit", "inter-unit", ""), (rig.Config.ios.appID, rig.Config.ios.bannerID, rig.Config.ios.interstitialID, rig.Config.ios.rewardID));
         Assert.Equal("inter-unit", module.GetInfo(AdsEnum.INTERSTITIAL));
+        Assert.Equal("banner-unit", module.GetInfo(AdsEnum.BANNER_BOTTOM));
         Assert.True(rig.PumpUntil(() => loaded is not null));
         Assert.Same(AdsEventArgs.DONE, loaded);
         Assert.True(rig.Sdk.IsInterstitialReady("inter-unit"));
@@ -164,6 +165,29 @@ public sealed class ApplovinModuleTests
         Assert.True(rig.PumpUntil(() => module.IsLoaded(AdsEnum.INTERSTITIAL)));
         Assert.Equal(["InterstitialAd_OnAdLoaded", "InterstitialAd_OnAdClosed", "InterstitialAd_OnAdLoaded"],
             rig.Messages().Where(m => m.StartsWith("InterstitialAd_", StringComparison.Ordinal)));
+    }
+
+    // A full-screen ad already showing makes the SDK fail the rewarded display.
+    [Fact]
+    public void ARewardedDisplayThatFailsReportsFailAndLoadsNothingAgain()
+    {
+        using var rig = new AdModuleRig();
+        var module = rig.Start();
+        module.Load(AdsEnum.INTERSTITIAL, null);
+        module.Load(AdsEnum.REWARD, null);
+        Assert.True(rig.PumpUntil(() => module.IsLoaded(AdsEnum.INTERSTITIAL) && module.IsLoaded(AdsEnum.REWARD)));
+        module.Show(AdsEnum.INTERSTITIAL, null);
+        var heard = new List<AdsEventArgs>();
+
+        module.Show(AdsEnum.REWARD, heard.Add);
+        Assert.True(rig.PumpUntil(() => heard.Count > 0));
+        rig.Settle(300);
+
+        Assert.Equal([AdsEventArgs.FAIL], heard);
+        Assert.Contains("RewardedAdsView_OnAdFailedToShow : " + AdErrorCode.DISPLAY_FAILED, rig.Messages());
+        Assert.False(module.IsLoaded(AdsEnum.REWARD));
+        Assert.False(module.RewardAdsState.isLoading);
+        Assert.Single(rig.Messages(), m => m == "RewardedAdsView_OnAdLoaded");
     }
 
     [Fact]

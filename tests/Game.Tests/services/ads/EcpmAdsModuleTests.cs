@@ -50,30 +50,44 @@ public sealed class EcpmAdsModuleTests
         Assert.False(module.IsLoading);
     }
 
-    [Fact]
-    public void ADefaultWithABetterLoadedAdRequestsNothing()
+    // Only a default that holds an ad stops the waterfall with its better eCPM; an empty one is no reason to ask nobody.
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void ADefaultWithABetterEcpmRequestsNothingOnlyWhenItsAdIsLoaded(bool isDefaultLoaded, int requests)
     {
         using var rig = new RoutineHost();
         var unit = new WaterfallAds("unit", 2);
-        var module = Waterfall(rig, new WaterfallAds("default", 4, isLoaded: true), unit);
+        var module = Waterfall(rig, new WaterfallAds("default", 4, isLoaded: isDefaultLoaded), unit);
         using var log = new LogCapture();
 
         module.Load(AdsEnum.INTERSTITIAL, null);
 
-        Assert.Contains("INTERSTITIAL Already Loaded default ads better ecpm: 4", log.Messages());
-        Assert.Empty(unit.Loads);
+        Assert.Equal(isDefaultLoaded, log.Messages().Contains("INTERSTITIAL Already Loaded default ads better ecpm: 4"));
+        Assert.Equal(requests, unit.Loads.Count);
     }
 
-    [Fact]
-    public void UnitsThatNeverLoadAreAskedOneAfterAnother2Point5SecondsApartThenTheWaterfallEnds()
+    // A full-screen ad stops the game's time (scale 0) while the waterfall goes on loading behind it.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void UnitsThatNeverLoadAreAskedOneAfterAnother2Point5RealSecondsApartThenTheWaterfallEnds(float timeScale)
     {
         using var rig = new RoutineHost();
         var units = new[] { new WaterfallAds("a", 3), new WaterfallAds("b", 2), new WaterfallAds("c", 1) };
         var module = Waterfall(rig, new WaterfallAds("default", 0), units);
         var callbacks = 0;
-
-        module.Load(AdsEnum.REWARD, _ => callbacks++);
-        rig.Host.StepSeconds(10f);
+        Time.TimeScale = timeScale;
+        try
+        {
+            module.Load(AdsEnum.REWARD, _ => callbacks++);
+            rig.Host.StepSeconds(10f);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
 
         Assert.Equal([0f, 2.5f, 5f], units.Select(u => Assert.Single(u.Loads)));
         Assert.False(module.IsLoading);

@@ -9,11 +9,11 @@ namespace Game.Tests.Services;
 /// <summary>
 /// One run of the game's services: a simulated headless host on a data folder, a scene with the static
 /// container holding the services hub and the bus with an event recorder, and SDK stand-ins of its own
-/// (an ad network that fills nothing unless one is given).
+/// (an ad network that fills nothing unless one is given), on frames of 1/60 s unless told otherwise.
 /// </summary>
 internal sealed class HubFixture : IDisposable
 {
-    public HubFixture(TempDataFolder folder, bool isEditor, ServicesConfig config, SocialSdk? social = null, AdNetworkSdk? adNetwork = null)
+    public HubFixture(TempDataFolder folder, bool isEditor, ServicesConfig config, SocialSdk? social = null, AdNetworkSdk? adNetwork = null, float frameSeconds = 1f / 60f)
     {
         Controllers.Clear();
         Pool.Clear();
@@ -25,7 +25,7 @@ internal sealed class HubFixture : IDisposable
         AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0.05f }, folder.Path);
         AdNetworkSdk.Instance = adNetwork ?? new AdNetworkSdk(new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f });
         Config = config;
-        Host = HeadlessHost.Simulated();
+        Host = HeadlessHost.Simulated(frameSeconds);
     }
 
     public HeadlessHost Host { get; }
