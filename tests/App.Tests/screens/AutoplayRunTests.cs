@@ -19,6 +19,7 @@ public class AutoplayRunTests
         Assert.DoesNotContain(lines, line => line.StartsWith("--autoplay:", StringComparison.Ordinal));
         var report = Assert.Single(lines, line => line.StartsWith("autoplay: ", StringComparison.Ordinal));
         var finished = int.Parse(report.Split(' ')[1]);
+        var won = int.Parse(report.Split(' ')[4]);
         Assert.InRange(finished, 2, 4);
         // Every finished race was ended on the result screen by its next button, and each restart began a level.
         var overs = lines.Count(line => line == "GamePlay.GameOver");
@@ -28,11 +29,16 @@ public class AutoplayRunTests
         Assert.Equal(1 + restarts, lines.Count(line => line == "GamePlay.INIT"));
         Assert.Contains("GamePlay.MainPlayer.Jump", lines);
         // The SDKs' start-up, loads and videos run on the simulated clock, so however fast the machine steps the
-        // frames, the social SDK is up in time: every level started is recorded, in order, and the player closed
-        // the interstitial after the first race and watched the double jump's video before the second.
+        // frames, the social SDK is up in time: every level started is recorded, in order (a lost race is played
+        // again, a won one leads to the next), and the player closed the interstitial after the first race and
+        // watched the double jump's video before the second.
         var events = AppEvents(data["analytics.jsonl"]);
-        var levels = events.Where(e => e.Name == "play_level").Select(e => e.Level).ToList();
-        Assert.Equal(Enumerable.Range(1, 1 + restarts).Select(level => (int?)level), levels);
+        var levels = events.Where(e => e.Name == "play_level").Select(e => e.Level ?? 0).ToList();
+        Assert.Equal(1 + restarts, levels.Count);
+        Assert.Equal(1, levels[0]);
+        for (var i = 1; i < levels.Count; i++) Assert.True(levels[i] - levels[i - 1] is 0 or 1, "levels out of order: " + string.Join(", ", levels));
+        // Each win raises the level of the next race; the last race may end too late for a next one.
+        Assert.InRange(levels[^1], restarts == overs ? 1 + won : Math.Max(1, won), 1 + won);
         var names = events.Select(e => e.Name).ToList();
         Assert.Contains("show_full_ad", names);
         Assert.Contains("show_reward_ad_double_jump", names);
