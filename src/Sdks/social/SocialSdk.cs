@@ -5,9 +5,10 @@ namespace HopRace.Sdks.Social;
 /// <summary>
 /// Stand-in for the social network's SDK. <see cref="Init"/> starts the initialisation, which completes on a
 /// worker thread after the configured delay on its timers (successfully when an app id is set) and calls the
-/// waiting handlers on that thread. The game's SDK waits on the run's clock, simulated in simulated runs. Once initialised it records app activation and every app event it receives
-/// in the analytics journal; before that it drops them with a warning, as the real SDK does. One instance
-/// serves the process (<see cref="Instance"/>); tests install their own.
+/// waiting handlers on that thread; the game's SDK waits on the run's clock, simulated in simulated runs. Once
+/// initialised it records app activation and every app event it receives in the analytics journal; before that
+/// it drops them with a warning, as the real SDK does. One instance serves the process (<see cref="Instance"/>);
+/// tests install their own.
 /// </summary>
 public sealed class SocialSdk
 {
