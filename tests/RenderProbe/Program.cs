@@ -82,6 +82,7 @@ public static class Program
         Console.WriteLine("shadowmap=" + (renderer.ShadowMapSupported ? "yes" : "no"));
         if (failing is not null) Console.WriteLine("overlay-calls=" + failing.Calls);
         Console.WriteLine("allocated=" + allocations.AfterWarmUp.ToString(CultureInfo.InvariantCulture));
+        Console.WriteLine("steady-frames=" + allocations.SteadyFrames.ToString(CultureInfo.InvariantCulture));
         Log.RemoveSink(errors);
         return 0;
     }

@@ -64,13 +64,15 @@ public abstract class EngineHost : IDisposable
         World.NotifyPause(false);
     }
 
-    /// <summary>The quit notice reaches every listener once; the world is then closed.</summary>
+    /// <summary>The quit notice reaches every listener once; the world and the run's timers are then closed.</summary>
     public void Quit()
     {
         if (HasQuit) return;
         HasQuit = true;
         World.NotifyQuit();
         World.Dispose();
+        // Work that SDKs left waiting on worker threads ends with the run: nothing writes after it.
+        Clock.Timers.Close();
         OnQuit();
     }
 

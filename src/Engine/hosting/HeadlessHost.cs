@@ -4,8 +4,9 @@ namespace Vesk.Engine;
 
 /// <summary>
 /// A host without a screen. Simulated: every frame advances scaled and real time by the frame
-/// time, as fast as the machine goes (tests and --fast). Paced: frames are spread over the wall
-/// clock like a device without a screen.
+/// time, as fast as the machine goes (tests and --fast), and the clock's timers (the SDK stand-ins'
+/// delays) fire as the frames reach them, before the frame runs. Paced: frames are spread over the
+/// wall clock like a device without a screen, and the timers are real.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {

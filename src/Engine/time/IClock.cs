@@ -5,4 +5,7 @@ public interface IClock
 {
     /// <summary>Seconds since the clock was made.</summary>
     double Seconds { get; }
+
+    /// <summary>Timers on this clock for work off the main thread; the host closes them when its run ends.</summary>
+    RunTimers Timers { get; }
 }

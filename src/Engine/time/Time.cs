@@ -48,6 +48,9 @@ public static class Time
 
     public static float RealtimeSinceStartup => (float)s_Clock.Seconds;
 
+    /// <summary>Timers on the current run's clock, for work off the main thread: simulated time in simulated runs.</summary>
+    public static RunTimers Timers => s_Clock.Timers;
+
     public static float TimeScale
     {
         get => s_TimeScale;

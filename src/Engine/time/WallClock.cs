@@ -9,6 +9,9 @@ public sealed class WallClock : IClock
 
     public double Seconds => m_Stopwatch.Elapsed.TotalSeconds;
 
+    /// <summary>Real-time timers; they do not stop while the application is suspended.</summary>
+    public RunTimers Timers { get; } = new WallTimers();
+
     /// <summary>Stops the clock: a suspended application sees no real time pass.</summary>
     public void Suspend() => m_Stopwatch.Stop();
 

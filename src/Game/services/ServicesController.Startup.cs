@@ -91,7 +91,8 @@ public sealed partial class ServicesController
 
     private ApplovinModule NewApplovinModule(Action<bool> afterInit)
     {
-        var sdk = AdNetworkSdk.Instance ??= new AdNetworkSdk(Config.adNetwork);
+        // Its delays run on the run's clock: simulated in a fast run, so it answers in the same frames on any machine.
+        var sdk = AdNetworkSdk.Instance ??= new AdNetworkSdk(Config.adNetwork, timers: Vesk.Engine.Time.Timers);
         var module = new ApplovinModule(sdk);
         module.Init(Config.ApplovinConfig, true, true, afterInit);
         return module;

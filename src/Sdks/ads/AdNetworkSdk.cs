@@ -4,7 +4,8 @@ namespace HopRace.Sdks.Ads;
 
 /// <summary>
 /// Stand-in for the ad mediation SDK. Set the SDK key and start the initialisation, which completes on a
-/// worker thread after the configured delay; then banners, interstitials and rewarded videos are loaded by
+/// worker thread after the configured delay on its timers (the game's SDK waits on the run's clock, simulated
+/// in simulated runs); then banners, interstitials and rewarded videos are loaded by
 /// ad unit id (answered after the load latency, filled at the fill rate) and shown on the SDK's overlay above
 /// the game. The ads' events are raised on the SDK's callback queue, never on the caller's thread. Load and show
 /// calls may come from any thread; overlay work happens on the main thread, from the show calls and the
@@ -33,11 +34,12 @@ public sealed partial class AdNetworkSdk
     private volatile bool m_HasUserConsent;
     private AdOverlay? m_Overlay;
 
-    public AdNetworkSdk(AdNetworkSettings settings, int? randomSeed = null)
+    /// <param name="timers">What the delays wait on and where the callbacks run; real time unless given.</param>
+    public AdNetworkSdk(AdNetworkSettings settings, int? randomSeed = null, TimeProvider? timers = null)
     {
         m_Settings = settings;
         m_Random = randomSeed is { } seed ? new Random(seed) : new Random();
-        m_Callbacks = new SerialCallbackQueue<AdCallback>(Run);
+        m_Callbacks = new SerialCallbackQueue<AdCallback>(Run, timers);
     }
 
     private enum AdUnitState

@@ -4,8 +4,8 @@ namespace HopRace.Sdks.Attribution;
 
 /// <summary>
 /// Stand-in for the install-attribution SDK. Configure it (app id, log level, attribution retrieval), then
-/// <see cref="StartTracker"/> starts the tracker on a worker thread, ready after the configured delay when an
-/// app id is set. A running tracker records every event it is sent in the analytics journal; before that it
+/// <see cref="StartTracker"/> starts the tracker, ready on a worker thread after the configured delay on its
+/// timers when an app id is set (the game's SDK waits on the run's clock, simulated in simulated runs). A running tracker records every event it is sent in the analytics journal; before that it
 /// drops them. One instance serves the process (<see cref="Instance"/>); tests install their own.
 /// </summary>
 public sealed class AttributionSdk
@@ -19,21 +19,25 @@ public sealed class AttributionSdk
     private readonly object m_Lock = new();
     private readonly AttributionSdkSettings m_Settings;
     private readonly AnalyticsJournal m_Journal;
+    private readonly TimeProvider m_Timers;
     private volatile bool m_IsInitialized;
     private bool m_IsStarting;
     private string m_AppId = "";
     private string m_Attribution = "";
+    private ITimer? m_StartTimer;
 
-    public AttributionSdk(AttributionSdkSettings settings, string dataFolder)
+    /// <param name="timers">What the start's delay waits on; real time unless given.</param>
+    public AttributionSdk(AttributionSdkSettings settings, string dataFolder, TimeProvider? timers = null)
     {
         m_Settings = settings;
         m_Journal = new AnalyticsJournal(dataFolder);
+        m_Timers = timers ?? TimeProvider.System;
     }
 
     /// <summary>The process's SDK, made on first use from the SDK settings and the application's data folder.</summary>
     public static AttributionSdk Instance
     {
-        get => s_Instance ??= new AttributionSdk(SdkSettings.Read<AttributionSdkSettings>(SDK_NAME), Application.DataPath);
+        get => s_Instance ??= new AttributionSdk(SdkSettings.Read<AttributionSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
         set => s_Instance = value;
     }
 
@@ -72,9 +76,12 @@ public sealed class AttributionSdk
         {
             if (m_IsStarting || m_IsInitialized) return;
             m_IsStarting = true;
+            // Held, so the timer lives until it has fired.
+            m_StartTimer = m_Timers.CreateTimer(static sdk => ((AttributionSdk)sdk!).RunStart(), this, DelayOf(m_Settings.initDelaySeconds), Timeout.InfiniteTimeSpan);
         }
-        WorkerThread.Start("attribution sdk start", RunStart);
     }
+
+    private static TimeSpan DelayOf(float seconds) => float.IsNaN(seconds) || seconds <= 0f ? TimeSpan.Zero : TimeSpan.FromSeconds(seconds);
 
     /// <summary>The event of the type; events carry nothing but their type, so one of each serves every send.</summary>
     public AttributionEvent CreateEvent(AttributionEventType type) => s_Events[(int)type];
@@ -92,9 +99,10 @@ public sealed class AttributionSdk
 
     private void RunStart()
     {
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0f, m_Settings.initDelaySeconds)));
         lock (m_Lock)
         {
+            m_StartTimer?.Dispose();
+            m_StartTimer = null;
             m_IsStarting = false;
             if (m_AppId.Length == 0)
             {

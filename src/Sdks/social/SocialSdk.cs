@@ -3,11 +3,12 @@ using Vesk.Engine;
 namespace HopRace.Sdks.Social;
 
 /// <summary>
-/// Stand-in for the social network's SDK. <see cref="Init"/> starts the initialisation on a worker thread,
-/// which completes after the configured delay (successfully when an app id is set) and calls the waiting
-/// handlers on that thread. Once initialised it records app activation and every app event it receives
-/// in the analytics journal; before that it drops them with a warning, as the real SDK does. One instance
-/// serves the process (<see cref="Instance"/>); tests install their own.
+/// Stand-in for the social network's SDK. <see cref="Init"/> starts the initialisation, which completes on a
+/// worker thread after the configured delay on its timers (successfully when an app id is set) and calls the
+/// waiting handlers on that thread; the game's SDK waits on the run's clock, simulated in simulated runs. Once
+/// initialised it records app activation and every app event it receives in the analytics journal; before that
+/// it drops them with a warning, as the real SDK does. One instance serves the process (<see cref="Instance"/>);
+/// tests install their own.
 /// </summary>
 public sealed class SocialSdk
 {
@@ -19,19 +20,23 @@ public sealed class SocialSdk
     private readonly List<Action> m_InitHandlers = new();
     private readonly SocialSdkSettings m_Settings;
     private readonly AnalyticsJournal m_Journal;
+    private readonly TimeProvider m_Timers;
     private volatile bool m_IsInitialized;
     private bool m_IsInitializing;
+    private ITimer? m_InitTimer;
 
-    public SocialSdk(SocialSdkSettings settings, string dataFolder)
+    /// <param name="timers">What the initialisation's delay waits on; real time unless given.</param>
+    public SocialSdk(SocialSdkSettings settings, string dataFolder, TimeProvider? timers = null)
     {
         m_Settings = settings;
         m_Journal = new AnalyticsJournal(dataFolder);
+        m_Timers = timers ?? TimeProvider.System;
     }
 
     /// <summary>The process's SDK, made on first use from the SDK settings and the application's data folder.</summary>
     public static SocialSdk Instance
     {
-        get => s_Instance ??= new SocialSdk(SdkSettings.Read<SocialSdkSettings>(SDK_NAME), Application.DataPath);
+        get => s_Instance ??= new SocialSdk(SdkSettings.Read<SocialSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
         set => s_Instance = value;
     }
 
@@ -45,9 +50,13 @@ public sealed class SocialSdk
             if (onInitComplete is not null) m_InitHandlers.Add(onInitComplete);
             if (m_IsInitializing) return;
             m_IsInitializing = true;
+            // Held, so the timer lives until it has fired.
+            m_InitTimer = m_Timers.CreateTimer(static sdk => ((SocialSdk)sdk!).RunInit(), this, DelayOf(m_Settings.initDelaySeconds), Timeout.InfiniteTimeSpan);
         }
-        WorkerThread.Start("social sdk init", RunInit);
     }
+
+    /// <summary>A configured delay as a timer's due time: never negative.</summary>
+    private static TimeSpan DelayOf(float seconds) => float.IsNaN(seconds) || seconds <= 0f ? TimeSpan.Zero : TimeSpan.FromSeconds(seconds);
 
     public void ActivateApp()
     {
@@ -72,10 +81,11 @@ public sealed class SocialSdk
 
     private void RunInit()
     {
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0f, m_Settings.initDelaySeconds)));
         Action[] handlers;
         lock (m_Lock)
         {
+            m_InitTimer?.Dispose();
+            m_InitTimer = null;
             m_IsInitialized = m_Settings.appId.Length > 0;
             m_IsInitializing = false;
             handlers = m_InitHandlers.ToArray();

@@ -21,9 +21,9 @@ internal sealed class LookScene : IDisposable
 
     public LookScene(Action<GameModel>? beforeLoad = null)
     {
-        DataFolder = FreshProcess.Start("look", 11);
-
+        // The host first: the SDK stand-ins wait on its simulated clock.
         Host = HeadlessHost.Simulated(FRAME);
+        DataFolder = FreshProcess.Start("look", 11, Host.Clock.Timers);
         Model = Pool.Get<GameModel>()!;
         beforeLoad?.Invoke(Model);
         Host.Load(MainScene.Definition);

@@ -9,13 +9,13 @@ namespace Game.Tests.Support;
 /// <summary>
 /// Puts the process-wide state back where a new run of the game finds it: an empty data folder
 /// for preferences and analytics, empty framework registries, the silent audio backend, SDK
-/// stand-ins that start at once (an ad network that fills nothing unless the test gives its own
-/// settings), and a seeded general random source.
+/// stand-ins that start at once on the given timers, the host's (an ad network that fills nothing
+/// unless the test gives its own settings), and a seeded general random source.
 /// </summary>
 internal static class FreshProcess
 {
     /// <summary>Resets the state; returns the data folder (a new temporary one unless given).</summary>
-    public static string Start(string tag, int randomSeed, string? dataFolder = null, AdNetworkSettings? adNetwork = null)
+    public static string Start(string tag, int randomSeed, TimeProvider timers, string? dataFolder = null, AdNetworkSettings? adNetwork = null)
     {
         dataFolder ??= Path.Combine(Path.GetTempPath(), "hoprace-" + tag + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
@@ -25,14 +25,14 @@ internal static class FreshProcess
         Pool.Clear();
         EventController.ResetStatics();
         Audio.Reset();
-        SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = tag + "-test", initDelaySeconds = 0f }, dataFolder);
-        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, dataFolder);
-        AdNetworkSdk.Instance = new AdNetworkSdk(adNetwork ?? new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f }, randomSeed);
+        SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = tag + "-test", initDelaySeconds = 0f }, dataFolder, timers);
+        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, dataFolder, timers);
+        AdNetworkSdk.Instance = new AdNetworkSdk(adNetwork ?? new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f }, randomSeed, timers);
         GlobalRandom.InitState(randomSeed);
         return dataFolder;
     }
 
-    /// <summary>Clears what <see cref="Start"/> set up, once the host is gone; deletes the data folder when asked.</summary>
+    /// <summary>Clears what <see cref="Start"/> set up, once the host is gone (and its timers with it, so no SDK writes any more); deletes the data folder when asked.</summary>
     public static void End(string dataFolder, bool deleteFolder)
     {
         EventController.ResetStatics();
@@ -45,13 +45,6 @@ internal static class FreshProcess
         Audio.Reset();
         Log.Filter = LogFilter.All;
         if (!deleteFolder) return;
-        try
-        {
-            Directory.Delete(dataFolder, true);
-        }
-        catch (IOException)
-        {
-            // An SDK worker may still be appending; the system cleans its temporary folder later.
-        }
+        Directory.Delete(dataFolder, true);
     }
 }

@@ -20,6 +20,8 @@ public class RewardedOfferTests
 
         scene.Tap(scene.InGame.btnDoubleJump);
         scene.Step();
+        // The social SDK answers from its worker thread; until its start-up event has come the sink holds events back.
+        Assert.True(scene.StepUntil(() => scene.Log.Count(EventList.Service.FACEBOOK_LOADED) == 1, 5f), "the social SDK never answered");
 
         Assert.Equal(isGranted, scene.Model.isDoubleJump);
         Assert.Equal(!isGranted, ScreenScene.IsShown(scene.InGame.btnDoubleJump));

@@ -25,12 +25,13 @@ internal sealed class RaceScene : IDisposable
     public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7, AdNetworkSettings? adNetwork = null, Action? beforeLoad = null)
     {
         m_OwnsFolder = dataFolder is null;
-        DataFolder = FreshProcess.Start("race", randomSeed, dataFolder, adNetwork);
+        // The host first: the SDK stand-ins wait on its simulated clock.
+        Host = HeadlessHost.Simulated(FRAME);
+        DataFolder = FreshProcess.Start("race", randomSeed, Host.Clock.Timers, dataFolder, adNetwork);
         beforeLoad?.Invoke();
         // The light water, as --light-water gives: the race does not depend on which surface shows, and it costs less.
         Pool.Get<GameModel>()!.isOptimizeWater = true;
 
-        Host = HeadlessHost.Simulated(FRAME);
         var scene = autoplay ? MainScene.Autoplay : MainScene.Definition;
         Host.Load(new SceneDefinition(scene.Name, world =>
         {

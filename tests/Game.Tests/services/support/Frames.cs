@@ -2,7 +2,7 @@ using Vesk.Engine;
 
 namespace Game.Tests.Services;
 
-/// <summary>Steps a headless host while work on other threads (HTTP, SDK workers) finishes on the wall clock.</summary>
+/// <summary>Steps a headless host while work on other threads (HTTP, SDK stand-ins on real timers) finishes on the wall clock.</summary>
 internal static class Frames
 {
     public static bool StepUntil(HeadlessHost host, Func<bool> isDone, double timeoutSeconds = 10)

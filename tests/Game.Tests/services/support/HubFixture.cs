@@ -20,12 +20,13 @@ internal sealed class HubFixture : IDisposable
         EventController.ResetStatics();
         Application.IsEditor = isEditor;
         folder.Open();
-        Social = social ?? new SocialSdk(new SocialSdkSettings { appId = "test-app", initDelaySeconds = 0.05f }, folder.Path);
-        SocialSdk.Instance = Social;
-        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0.05f }, folder.Path);
-        AdNetworkSdk.Instance = adNetwork ?? new AdNetworkSdk(new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f });
-        Config = config;
+        // The host first: the SDK stand-ins made here wait on its simulated clock.
         Host = HeadlessHost.Simulated(frameSeconds);
+        Social = social ?? new SocialSdk(new SocialSdkSettings { appId = "test-app", initDelaySeconds = 0.05f }, folder.Path, Host.Clock.Timers);
+        SocialSdk.Instance = Social;
+        AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0.05f }, folder.Path, Host.Clock.Timers);
+        AdNetworkSdk.Instance = adNetwork ?? new AdNetworkSdk(new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f }, timers: Host.Clock.Timers);
+        Config = config;
     }
 
     public HeadlessHost Host { get; }
@@ -81,9 +82,7 @@ internal sealed class HubFixture : IDisposable
 
     public void Dispose()
     {
-        // A social SDK still initialising would post its answer into the next test's frames.
-        if (Hub is not null) SpinWait.SpinUntil(() => Hub.SetUpFacebook.GetState() != SdkState.Initializing, TimeSpan.FromSeconds(10));
-        Thread.Sleep(20);
+        // The host's timers close with it: an SDK still initialising on them never answers into the next test.
         Host.Dispose();
         EventController.ResetStatics();
         MainThread.Drain();
