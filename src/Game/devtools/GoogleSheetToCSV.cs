@@ -105,6 +105,7 @@ public sealed class GoogleSheetToCSV : Behaviour
             end = LineEnd(text, start, out next);
         }
     }
+
     /// <summary>
     /// Protects quoted text: two double quotes become an apostrophe; then, when quotes are left, they are
     /// dropped and the line feeds and commas inside them become "&lt;br&gt;" and "&lt;c&gt;". A carriage
