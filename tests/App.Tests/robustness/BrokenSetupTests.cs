@@ -37,6 +37,23 @@ public sealed class BrokenSetupTests
 
         Assert.True(code == 4, "exit " + code + "\n" + error);
         Assert.Contains("AB Duplicate event name:ab_hold_jump_button", error);
+        Assert.Contains("AB invalid test configuration ab_hold_jump_button at config/services.json abTestConfigs[0]; the application ends", error);
+    }
+
+    [Theory]
+    [InlineData("\"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\", \"RunnerGreen\" ]", "\"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\" ]", "listAIMat needs a material for every computer runner: road RoadStraight has 3 lanes for them, listAIMat names 2")]
+    [InlineData("\"listRoad\": [ \"RoadStraight\" ]", "\"listRoad\": [ \"Blocker\" ]", "listRoad[0] 'Blocker' is no road template")]
+    [InlineData("\"playerPrefab\": \"Runner\"", "\"playerPrefab\": \"Blocker\"", "playerPrefab 'Blocker' is no runner template")]
+    public void ARaceSettingEveryLevelBuildWouldTripOnStopsTheStartWithCodeFour(string shipped, string changed, string problem)
+    {
+        using var program = new ProgramCopy();
+        using var data = new TempFolder();
+        program.Replace("config/game.json", shipped, changed);
+
+        var (code, _, error) = program.Run(s_Timeout, Headless(data.Path));
+
+        Assert.True(code == 4, "exit " + code + "\n" + error);
+        Assert.Contains("Hop Race cannot start: configuration " + program.AssetPath("config/game.json") + " " + problem, error);
     }
 
     [Theory]
