@@ -46,7 +46,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             m_Writer.WriteLine(entry.ToString());
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        // A file-size limit (EFBIG) comes as an ArgumentOutOfRangeException from the write.
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException or ArgumentOutOfRangeException)
         {
             Close();
             Report("cannot be written", exception);
@@ -64,7 +65,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer.Dispose();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             // The text still buffered cannot reach a full disk; dropping it is all that is left.
             try

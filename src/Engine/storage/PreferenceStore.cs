@@ -122,7 +122,7 @@ public sealed class PreferenceStore
                 lock (m_Lock) m_SaveError = null;
                 return true;
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (IsWriteFailure(exception))
             {
                 lock (m_Lock)
                 {
@@ -324,6 +324,10 @@ public sealed class PreferenceStore
             else SetAside(exception.Message);
         }
     }
+
+    // A file-size limit (EFBIG) reaches us as an ArgumentOutOfRangeException from the write, not an IOException.
+    private static bool IsWriteFailure(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException { ParamName: "value" };
 
     private static bool IsDamage(Exception exception) =>
         exception is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or DecoderFallbackException;

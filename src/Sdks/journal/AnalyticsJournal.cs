@@ -78,7 +78,8 @@ public sealed class AnalyticsJournal
                 stream.Write(s_Buffer.WrittenSpan);
                 stream.Flush(true);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            // A file-size limit (EFBIG) comes as an ArgumentOutOfRangeException from the write.
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
             {
                 if (stream is not null && before >= 0) CutBack(stream, before);
                 CloseStream();
