@@ -30,6 +30,7 @@ public sealed class PreferenceStore
     private static readonly byte[] s_ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
     private string? m_SaveError;
+    private int m_FailedSaves;
 
     /// <param name="maxFileBytes">A file larger than this is set aside unread, so a huge file cannot eat the memory.</param>
     public PreferenceStore(string path, long maxFileBytes = DEFAULT_MAX_FILE_BYTES)
@@ -44,6 +45,9 @@ public sealed class PreferenceStore
     public string Path { get; }
 
     public long MaxFileBytes { get; }
+
+    /// <summary>How many saves have failed since the store was opened; a screen can tell the player of each new one.</summary>
+    public int FailedSaves => Volatile.Read(ref m_FailedSaves);
 
     /// <summary>Why the last save failed, or null when it succeeded or none was tried.</summary>
     public string? SaveError
@@ -129,6 +133,7 @@ public sealed class PreferenceStore
                     m_IsDirty = true;
                     m_SaveError = exception.Message;
                 }
+                Interlocked.Increment(ref m_FailedSaves);
                 if (temp is not null) DeleteTemporary(temp);
                 Log.Error("preferences could not be saved to " + Path + ": " + exception.Message);
                 return false;
