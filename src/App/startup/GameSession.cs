@@ -25,7 +25,7 @@ public static class GameSession
             // Before anything is opened: a pipe there would block the start, a link would be written through.
             if (DataFolder.FindUnusableFile(dataDir) is { } unusable)
             {
-                error.WriteLine("hoprace: " + unusable + "; the game keeps its data only in regular files. Move it away and start again (this run changed nothing)");
+                error.WriteLine("hoprace: the data folder " + dataDir + " cannot be made or used: " + unusable + ", and the game keeps its data only in regular files; move it away and start again (this run changed nothing)");
                 return ExitCodes.FAILED;
             }
             instanceLock = InstanceLock.TryAcquire(dataDir);
@@ -54,7 +54,7 @@ public static class GameSession
         _ = _VeskModules.LogReporter.Ring;
         try
         {
-            Preferences.Open(dataDir);
+            Preferences.Open(dataDir, StorageSettings.Load().prefsMaxBytes);
             // Every message when the stored preference asks for it (the developer panel's switch), from here on.
             Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);

@@ -38,11 +38,11 @@ public static class DataFile
     /// </summary>
     public static string? Problem(string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() && s_HasStatx)
         {
             var buffer = new byte[STATX_SIZE];
-            if (Statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_TYPE, buffer) != 0) return null;
-            return Describe(BitConverter.ToUInt16(buffer, STATX_MODE_OFFSET));
+            if (TryStatx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, buffer) is not { } found) return null;
+            if (found) return Describe(BitConverter.ToUInt16(buffer, STATX_MODE_OFFSET));
         }
         var info = new FileInfo(path);
         if (info.LinkTarget is not null) return "is a symbolic link";
@@ -83,13 +83,36 @@ public static class DataFile
         }
         var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
         var buffer = new byte[STATX_SIZE];
-        var kind = Statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) == 0 ? Describe(BitConverter.ToUInt16(buffer, STATX_MODE_OFFSET)) : "cannot be examined";
+        // Without statx (a C library older than 2.28) the open's own flags are all the guard there is.
+        var kind = TryStatx(fd, "", AT_EMPTY_PATH, buffer) switch
+        {
+            true => Describe(BitConverter.ToUInt16(buffer, STATX_MODE_OFFSET)),
+            false => null,
+            null => "cannot be examined",
+        };
         if (kind is not null)
         {
             handle.Dispose();
             throw new IOException(path + " " + kind + refusal);
         }
         return new FileStream(handle, access, bufferSize);
+    }
+
+    private static bool s_HasStatx = true;
+
+    // True when the entry was examined, null when it could not be (it is gone), false when the call is missing.
+    private static bool? TryStatx(int dirFd, string path, int flags, byte[] buffer)
+    {
+        if (!s_HasStatx) return false;
+        try
+        {
+            return Statx(dirFd, path, flags, STATX_TYPE, buffer) == 0 ? true : null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            s_HasStatx = false;
+            return false;
+        }
     }
 
     private static string? Describe(ushort mode) => (mode & S_IFMT) switch

@@ -50,7 +50,7 @@ public sealed partial class DataFolderSafetyTests
         var (code, _, error) = AppProcess.Run(Headless(data.Path));
 
         Assert.True(code == ExitCodes.FAILED, "exit " + code + "\n" + error);
-        Assert.Contains("hoprace: the data file " + path + " " + problem, error);
+        Assert.Contains("hoprace: the data folder " + data.Path + " cannot be made or used: the data file " + path + " " + problem, error);
         Assert.Equal("not the game's", File.ReadAllText(target));
         Assert.Equal(new[] { name, "target.txt" }, Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
@@ -97,5 +97,34 @@ public sealed partial class DataFolderSafetyTests
         var lines = File.ReadAllLines(journal);
         Assert.True(lines.Length > earlier.ToString().Split('\n').Length, "the second run recorded nothing");
         foreach (var line in lines) Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(line).RootElement.ValueKind);
+    }
+
+    [Theory]
+    [InlineData("2048", false, null)]
+    [InlineData("5", true, "configuration config/storage.json: prefsMaxBytes = 5 is outside 1024 to 268435456; the default 1048576 is used")]
+    [InlineData("\"lots\"", true, "configuration config/storage.json: prefsMaxBytes is not a whole number of bytes; the default is used")]
+    public void ThePreferenceFileLimitIsASettingAndABadOneFallsBackToAMegabyte(string setting, bool read, string? refusal)
+    {
+        using var program = new ProgramCopy();
+        using var data = new TempFolder();
+        program.Replace("config/storage.json", "\"prefsMaxBytes\": 1048576", "\"prefsMaxBytes\": " + setting);
+        var stored = "{\"EventCount.x\": [\"i\", \"7\"], \"pad\": [\"s\", \"" + new string('p', 3000) + "\"]}";
+        File.WriteAllText(data[Preferences.FILE_NAME], stored);
+
+        var (code, _, error) = program.Run(s_Timeout, Headless(data.Path));
+
+        Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
+        if (refusal is not null) Assert.Contains(refusal, error);
+        var copies = Directory.GetFiles(data.Path, Preferences.FILE_NAME + ".corrupt-*");
+        if (read)
+        {
+            Assert.Empty(copies);
+            Assert.Equal(7, new PreferenceStore(data[Preferences.FILE_NAME]).GetInt("EventCount.x"));
+        }
+        else
+        {
+            Assert.Equal(stored, File.ReadAllText(Assert.Single(copies)));
+            Assert.Contains("(it holds " + stored.Length + " bytes, over the limit of 2048)", error);
+        }
     }
 }
