@@ -36,7 +36,7 @@ public sealed class SaveNotice : Behaviour, IUpdatable
         var notice = obj.AddComponent<SaveNotice>();
         // Failures before the scene (none can happen yet) are not this run's to tell.
         notice.m_FailuresSeen = Preferences.Store.FailedSaves;
-        var plate = Node(world, obj.Transform, "Plate", Top, s_Size, new Vector2(0f, -260f), Top);
+        var plate = Node(world, obj.Transform, "Plate", Top, s_Size, new Vector2(0f, -430f), Top);
         Paint(plate, UIArt.Shade, s_Size.Y * 0.5f);
         Label(world, plate.Transform, "Caption", TEXT, 40f, Color.White);
         notice.m_Plate = plate.GameObject;
