@@ -3,7 +3,10 @@ using Vesk.Engine;
 
 namespace HopRace.App;
 
-/// <summary>--dump-sounds DIR: synthesises every sound effect and writes each as a 16-bit WAV file into DIR, then the program ends.</summary>
+/// <summary>
+/// --dump-sounds DIR: synthesises every sound effect and writes each as a 16-bit WAV file into DIR, then the
+/// program ends. A symbolic link, pipe or device at a file's name is refused, never written through.
+/// </summary>
 public static class SoundDump
 {
     public static int Run(string folder, TextWriter output, TextWriter error)
@@ -15,7 +18,8 @@ public static class SoundDump
             for (var i = 0; i < SoundEffects.Names.Count; i++)
             {
                 var name = SoundEffects.Names[i];
-                WaveFile.Write(Path.Combine(fullPath, name + ".wav"), SoundEffects.Make(name));
+                using var file = DataFile.Create(Path.Combine(fullPath, name + ".wav"));
+                WaveFile.Write(file, SoundEffects.Make(name));
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

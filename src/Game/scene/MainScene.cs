@@ -47,6 +47,7 @@ public static class MainScene
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
         UIBuilder.Build(world, sceneRoot.Transform, bus.Transform);
         SoundNotice.Build(world, sceneRoot.Transform);
+        SaveNotice.Build(world, sceneRoot.Transform);
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
         if (autoplay) new GameObject(world, "ScreenPlayer").AddComponent<ScreenPlayer>();
     }

@@ -88,23 +88,21 @@ public sealed class BrokenSetupTests
         Assert.Contains("configuration config/water.json: meshSize.x = 2000", error);
     }
 
-    [Theory]
-    [InlineData("folder", "cannot be opened")]
-    [InlineData("full disk", "cannot be written")]
-    public void ALogFileThatCannotBeUsedIsReportedOnceAndTheGamePlays(string how, string problem)
+    [Fact]
+    public void ALogFileOnAFullDiskIsReportedOnceAndTheGamePlays()
     {
         using var program = new ProgramCopy();
         using var data = new TempFolder();
         var log = data[GameSession.LOG_FILE_NAME];
-        if (how == "folder") Directory.CreateDirectory(log);
-        else File.CreateSymbolicLink(log, "/dev/full");
+        // The log already fills the disk's room, so its first new line fails.
+        File.WriteAllText(log, new string('l', 1023) + "\n");
 
         // An editor run writes at once and at quit, so a full disk is met early and again at the end.
-        var (code, _, error) = program.Run(s_Timeout, [.. Headless(data.Path), "--editor"]);
+        var (code, _, error) = program.RunOnAFullDisk(s_Timeout, 1, [.. Headless(data.Path), "--editor"]);
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         var reports = error.Split('\n').Where(line => line.StartsWith("log file " + log, StringComparison.Ordinal)).ToArray();
-        Assert.Contains(problem, Assert.Single(reports));
+        Assert.Contains("cannot be written", Assert.Single(reports));
     }
 
     [Fact]

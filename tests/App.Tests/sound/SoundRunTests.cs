@@ -45,6 +45,23 @@ public class SoundRunTests
     }
 
     [Fact]
+    public void DumpSoundsRefusesALinkAtAWaveFileAndLeavesItsTargetAlone()
+    {
+        using var data = new TempFolder();
+        var folder = data["sounds"];
+        Directory.CreateDirectory(folder);
+        var target = data["precious.txt"];
+        File.WriteAllText(target, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(folder, "win.wav"), target);
+
+        var (code, _, error) = AppProcess.Run(new[] { "--dump-sounds", folder });
+
+        Assert.Equal(ExitCodes.FAILED, code);
+        Assert.Contains("the sound effects cannot be written to " + folder + ": " + Path.Combine(folder, "win.wav") + " is a symbolic link, which is not followed", error);
+        Assert.Equal("not the game's", File.ReadAllText(target));
+    }
+
+    [Fact]
     public void MuteIsKeptInThePreferenceFileForTheNextRunAndNoDeviceIsSaidOncePerRun()
     {
         using var data = new TempFolder();
