@@ -68,17 +68,16 @@ public static class RunnerAccessories
         return crown.GameObject;
     }
 
-    // Two loops and a knot on the side of the head.
+    // Two loops and a knot on the upper side of the head, the loops to the front and the back.
     private static GameObject Bow(World world, Transform rig)
     {
         var bow = Holder(world, rig, Accessory.Bow);
-        var at = new Vector3(0.1f, HEAD_Y + 0.15f, 0f);
-        var left = SceneNodes.Shape(world, bow, "LoopL", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(-0.07f, 0f, 0f), new Vector3(0.12f, 0.13f, 0.08f));
-        left.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI * 0.5f);
-        var right = SceneNodes.Shape(world, bow, "LoopR", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(0.07f, 0f, 0f), new Vector3(0.12f, 0.13f, 0.08f));
-        right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
-        SceneNodes.Shape(world, bow, "Knot", PrimitiveMeshes.Sphere, Ribbon, at, new Vector3(0.06f));
-        bow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
+        var at = new Vector3(0.11f, HEAD_Y + 0.15f, 0f);
+        var front = SceneNodes.Shape(world, bow, "LoopFront", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(0f, 0f, -0.07f), new Vector3(0.12f, 0.13f, 0.08f));
+        front.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        var back = SceneNodes.Shape(world, bow, "LoopBack", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(0f, 0f, 0.07f), new Vector3(0.12f, 0.13f, 0.08f));
+        back.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
+        SceneNodes.Shape(world, bow, "Knot", PrimitiveMeshes.Sphere, Ribbon, at, new Vector3(0.07f));
         return bow.GameObject;
     }
 
@@ -100,12 +99,12 @@ public static class RunnerAccessories
     {
         var halo = Holder(world, rig, Accessory.Halo);
         const int SEGMENTS = 10;
-        var y = HEAD_Y + HEAD_RADIUS + 0.14f;
+        var y = HEAD_Y + HEAD_RADIUS + 0.08f;
         for (var i = 0; i < SEGMENTS; i++)
         {
             var angle = i * MathF.PI * 2f / SEGMENTS;
             var segment = SceneNodes.Shape(world, halo, "Segment" + i, PrimitiveMeshes.Box, Glow,
-                new Vector3(MathF.Sin(angle) * 0.17f, y, MathF.Cos(angle) * 0.17f), new Vector3(0.1f, 0.035f, 0.04f));
+                new Vector3(MathF.Sin(angle) * 0.18f, y, MathF.Cos(angle) * 0.18f), new Vector3(0.12f, 0.05f, 0.06f));
             segment.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + MathF.PI * 0.5f);
         }
         return halo.GameObject;

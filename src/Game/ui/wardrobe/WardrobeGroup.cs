@@ -9,11 +9,14 @@ namespace HopRace.UI;
 /// The wardrobe's widgets, set in the scene: the WARDROBE button and the gold counter of the start screen,
 /// and the wardrobe screen with its looks, its gold counter, a note line and the DONE button. Publishes
 /// itself in <see cref="Pool"/> at discovery; the wardrobe controller wires and fills it. Scales the screen's
-/// panel down in wide and square windows so it stays whole. Lives as long as the scene.
+/// panel down where the window is too low for it (wide and square windows), so it stays whole and clear of
+/// the banner. Lives as long as the scene, on a node that fills the canvas.
 /// </summary>
 public sealed class WardrobeGroup : Behaviour, IGroup, IUpdatable
 {
-    public const float WIDE_SCALE = 0.74f;
+    /// <summary>Canvas units kept free at the bottom for the banner, and around the panel.</summary>
+    public const float BANNER_ROOM = 200f;
+    public const float MARGIN = 40f;
     public const float NOTE_SECONDS = 1.5f;
 
     public Button btnWardrobe = null!;
@@ -26,8 +29,7 @@ public sealed class WardrobeGroup : Behaviour, IGroup, IUpdatable
     public LookTile[] tiles = null!;
 
     private float m_NoteLeft;
-    private int m_Width = -1;
-    private int m_Height = -1;
+    private Vector2 m_Room;
 
     public bool IsOpen => screen.ActiveSelf;
 
@@ -57,12 +59,15 @@ public sealed class WardrobeGroup : Behaviour, IGroup, IUpdatable
 
     public void Update()
     {
-        if (Screen.Width != m_Width || Screen.Height != m_Height)
+        // The canvas' size follows the window and its layout; the panel is fitted again when it changes.
+        var room = IsOpen ? GameObject.GetComponent<RectTransform>()!.Size : m_Room;
+        if (room != m_Room)
         {
-            m_Width = Screen.Width;
-            m_Height = Screen.Height;
-            var isWide = m_Height > 0 && m_Width / (float)m_Height >= ScreenLayout.WIDE_ASPECT;
-            panel.Transform.LocalScale = isWide ? new Vector3(WIDE_SCALE, WIDE_SCALE, 1f) : Vector3.One;
+            m_Room = room;
+            var size = panel.SizeDelta;
+            var scale = MathF.Min(1f, MathF.Min((room.Y - BANNER_ROOM - MARGIN) / size.Y, (room.X - MARGIN) / size.X));
+            panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            panel.AnchoredPosition = new Vector2(0f, BANNER_ROOM * 0.5f);
         }
         if (m_NoteLeft <= 0f) return;
         m_NoteLeft -= Time.UnscaledDeltaTime;
