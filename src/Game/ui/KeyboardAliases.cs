@@ -7,7 +7,7 @@ namespace HopRace.UI;
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
 /// Enter presses the start button or, on the result screen, the next button; Esc quits, except in a
 /// race (from the start press to the result), where it asks first and, asked, closes the question
-/// again. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
+/// again, and over the open wardrobe, which it closes. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
 /// drawn above it (a full-screen ad) would take the press. Sits on the canvas, ahead of the bus in
 /// the frame, so a key counts in the frame it goes down.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
     public InGameGroup inGameGroup = null!;
     public GameOverGroup gameOverGroup = null!;
     public QuitDialogGroup quitDialogGroup = null!;
+    public WardrobeGroup? wardrobeGroup;
 
     private EventTrigger? m_HoldTrigger;
     private bool m_IsHolding;
@@ -59,6 +60,7 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
     private void OnEscape()
     {
         if (quitDialogGroup.IsOpen) quitDialogGroup.btnKeepPlaying.Press();
+        else if (wardrobeGroup is { IsOpen: true }) wardrobeGroup.Close();
         else if (!IsInRace()) Application.Quit();
         // A question nobody could answer (the widgets are off) would only hold the race.
         else if (EventSystem.IsInputAllowed) quitDialogGroup.Open();

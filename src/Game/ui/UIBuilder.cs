@@ -34,7 +34,7 @@ public static class UIBuilder
         Paint(level, UIArt.Shade, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
         var gameOver = ResultScreen.Build(world, root);
-        WardrobeScreen.Build(world, root, inGame, looks ?? new[] { RunnerLook.Classic() });
+        var wardrobe = WardrobeScreen.Build(world, root, inGame, looks ?? new[] { RunnerLook.Classic() });
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
@@ -51,7 +51,7 @@ public static class UIBuilder
             progressBar = progressBar.GameObject.GetComponent<RectTransform>()!,
             tutorialTip = inGame.txtTut.GameObject.GetComponent<RectTransform>()!,
         });
-        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver, quitDialogGroup = quitDialog });
+        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver, quitDialogGroup = quitDialog, wardrobeGroup = wardrobe });
         var group = canvasObj.AddComponent(new UIGroup
         {
             canvas = canvas,

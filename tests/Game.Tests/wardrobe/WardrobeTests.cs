@@ -94,7 +94,7 @@ public class WardrobeTests
     }
 
     [Fact]
-    public void TheOpenWardrobeCoversTheStartScreenAndTheRaceTakesItsButtonAndCounterAway()
+    public void TheOpenWardrobeCoversTheStartScreenEscClosesItAndTheRaceTakesItsButtonAndCounterAway()
     {
         using var scene = new ScreenScene(2);
         var group = Pool.Get<WardrobeGroup>()!;
@@ -106,7 +106,12 @@ public class WardrobeTests
         Assert.True(group.IsOpen);
         Assert.Equal(0, scene.Log.Count(EventList.GamePlay.COUNT_DOWN));
 
-        scene.Tap(group.btnClose);
+        // Esc closes the wardrobe instead of quitting from the start screen.
+        scene.Key(KeyCode.Escape, true);
+        scene.Key(KeyCode.Escape, false);
+        Assert.False(group.IsOpen);
+        Assert.False(scene.Race.Host.HasQuit);
+
         scene.Key(KeyCode.Enter, true);
         scene.Key(KeyCode.Enter, false);
 
