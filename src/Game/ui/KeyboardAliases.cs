@@ -7,8 +7,9 @@ namespace HopRace.UI;
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
 /// Enter presses the start button or, on the result screen, the next button; Esc quits, except in a
 /// race (from the start press to the result), where it asks first and, asked, closes the question
-/// again, and over the open wardrobe, which it closes. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
-/// drawn above it (a full-screen ad) would take the press. Sits on the canvas, ahead of the bus in
+/// again, and over the open wardrobe, which it closes. Keys reach the buttons only where a press
+/// could: while the input event system is on, the button is shown and nothing drawn above it (a
+/// full-screen ad, the wardrobe) would take the press. Sits on the canvas, ahead of the bus in
 /// the frame, so a key counts in the frame it goes down.
 /// </summary>
 public sealed class KeyboardAliases : Behaviour, IUpdatable
