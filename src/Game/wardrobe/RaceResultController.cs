@@ -19,9 +19,6 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
     public const string PLACE_PARAMETER = "place";
     public const string TIME_PREFIX = "Time ";
 
-    private readonly Dictionary<string, object> m_Parameters = new(2);
-    private readonly ReusableBox<int> m_LevelBox = new();
-    private readonly ReusableBox<int> m_PlaceBox = new();
     private Game m_Game = null!;
     private GameConfig m_GameConfig = null!;
     private PlayerSecret m_PlayerSecret = null!;
@@ -71,10 +68,10 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
         LastGold = gold;
         if (gold > 0)
         {
-            // The level raced: the game flow raises it for a win after this.
-            m_Parameters[LEVEL_PARAMETER] = m_LevelBox.Set(m_PlayerSecret.level);
-            m_Parameters[PLACE_PARAMETER] = m_PlaceBox.Set(place);
-            m_ServiceController?.PushEvent(EARN_EVENT, gold, m_Parameters);
+            // The level raced: the game flow raises it for a win after this. A map of its own, once a
+            // race, since a sink may keep it.
+            var parameters = new Dictionary<string, object>(2) { [LEVEL_PARAMETER] = m_PlayerSecret.level, [PLACE_PARAMETER] = place };
+            m_ServiceController?.PushEvent(EARN_EVENT, gold, parameters);
         }
         m_Result?.SetRace(isWin, RacePlacing.Text(place), TIME_PREFIX + RaceClock.Format(RaceTime), before, gold);
     }

@@ -22,8 +22,6 @@ public sealed class WardrobeController : Behaviour, IController, IEventListener,
     public const string LEVEL_PARAMETER = "level";
     public const string NOT_ENOUGH_GOLD = "Not enough gold";
 
-    private readonly Dictionary<string, object> m_Parameters = new(2);
-    private readonly ReusableBox<int> m_LevelBox = new();
     private Material[] m_LookMaterials = Array.Empty<Material>();
     private PlayerSecret m_PlayerSecret = null!;
     private ServicesController? m_ServiceController;
@@ -70,9 +68,9 @@ public sealed class WardrobeController : Behaviour, IController, IEventListener,
         }
         if (result == BuyResult.Bought)
         {
-            m_Parameters[LOOK_PARAMETER] = look.name;
-            m_Parameters[LEVEL_PARAMETER] = m_LevelBox.Set(m_PlayerSecret.level);
-            m_ServiceController?.PushEvent(SPEND_EVENT, look.price, m_Parameters);
+            // A map of its own: a sink may keep it.
+            var parameters = new Dictionary<string, object>(2) { [LOOK_PARAMETER] = look.name, [LEVEL_PARAMETER] = m_PlayerSecret.level };
+            m_ServiceController?.PushEvent(SPEND_EVENT, look.price, parameters);
         }
         m_ServiceController?.DataSecure().SetObject(WARDROBE_DATA_KEY, Wardrobe.ToData());
         Refresh();
