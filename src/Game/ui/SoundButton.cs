@@ -17,10 +17,12 @@ namespace HopRace.UI;
 /// </summary>
 public sealed class SoundButton : Behaviour, ILateUpdatable
 {
-    public const float SIZE = 112f;
+    public const float SIZE = 120f;
     public const float MARGIN = 24f;
 
     private static readonly Color s_Cross = Color.FromBytes(255, 92, 92);
+    // Nearly solid, so the white speaker reads over the bright sky as well as over the water.
+    private static readonly Color s_Disc = new(UIArt.Ink.R, UIArt.Ink.G, UIArt.Ink.B, 0.82f);
 
     private GameObject? m_ShowWith;
     private GameObject m_Face = null!;
@@ -67,7 +69,7 @@ public sealed class SoundButton : Behaviour, ILateUpdatable
     private void BuildNodes(World world, Transform holder)
     {
         var face = Node(world, holder, "Face", TopLeft, new Vector2(SIZE, SIZE), new Vector2(MARGIN, -MARGIN), TopLeft);
-        var disc = Paint(face, UIArt.Shade, SIZE * 0.5f, true);
+        var disc = Paint(face, s_Disc, SIZE * 0.5f, true);
         Button = face.GameObject.AddComponent(new Button { TargetGraphic = disc });
         Button.OnClick.AddListener(Toggle);
         var icon = face.Transform;
