@@ -12,8 +12,8 @@ namespace HopRace.App;
 /// </summary>
 internal sealed class LevelCheck
 {
-    /// <summary>Frames the search may play for one level (about 20 s of machine time).</summary>
-    public const long FRAME_BUDGET = 180_000;
+    /// <summary>Frames the search may play for one level (some 20 s of machine time at the most).</summary>
+    public const long FRAME_BUDGET = 400_000;
 
     /// <summary>The waits tried before a hop, in frames (0.05 s to 1.6 s).</summary>
     public static readonly int[] WAITS = { 3, 6, 10, 15, 21, 28, 36, 45, 55, 66, 80, 96 };
