@@ -13,9 +13,9 @@ namespace HopRace.Sound;
 /// the player's runner and the water's murmur while a level shows, and a chime and a click for the ad
 /// overlay's earned reward and close button. The player's runner is louder than the computer's. Under
 /// it all the music plays (<see cref="MusicPlayer"/>): the race loop while a race runs, the menu loop
-/// on the other screens. M and the on-screen sound button mute and unmute, and the choice is kept in the normal store. It only
-/// listens and reads: the game plays the same with or without it. Without an audio device it says
-/// so once and does nothing more. A controller of the bus, for the life of the scene.
+/// on the other screens. M and the on-screen sound button mute and unmute, and the choice is kept in
+/// the normal store. It only listens and reads: the game plays the same with or without it. Without
+/// an audio device it says so once and does nothing more. A controller of the bus, for the life of the scene.
 /// </summary>
 public sealed class SoundController : Behaviour, IController, IEventListener, IEventAwake, IEventUpdate, IEventPauseApp, IEventQuitApp
 {
