@@ -5,5 +5,6 @@ public enum AppCommand
 {
     Play,
     Sheet,
+    Levels,
     Help,
 }

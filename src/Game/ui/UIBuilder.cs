@@ -38,8 +38,10 @@ public static class UIBuilder
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
+        SoundButton.Build(world, root, inGame.btnStart.GameObject);
         var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
         var pause = OverlayScreens.BuildPause(world, root);
+        SoundButton.Build(world, pause.Transform, null);
 
         canvasObj.AddComponent(new ScreenLayout
         {
