@@ -9,7 +9,7 @@ using static Vesk.Engine.UI.UIBuild;
 namespace HopRace.UI;
 
 /// <summary>
-/// The on-screen sound switch: a round button in the top-left corner with a speaker drawn from
+/// The on-screen sound switch: a round button on the left with a speaker drawn from
 /// rectangles, sound waves beside it while sound is on and a red cross while it is off. A press does
 /// what M does (the sound controller's mute, kept for the next run, answered by the sound notice).
 /// One sits on the start screen, shown while the start button is, and one in the pause notice. It
@@ -18,7 +18,6 @@ namespace HopRace.UI;
 public sealed class SoundButton : Behaviour, ILateUpdatable
 {
     public const float SIZE = 120f;
-    public const float MARGIN = 24f;
 
     private static readonly Color s_Cross = Color.FromBytes(255, 92, 92);
     // Nearly solid, so the white speaker reads over the bright sky as well as over the water.
@@ -34,12 +33,15 @@ public sealed class SoundButton : Behaviour, ILateUpdatable
     /// <summary>True while the icon shows the sound off.</summary>
     public bool ShowsMuted => m_Cross.ActiveSelf;
 
-    /// <summary>A sound button under <paramref name="parent"/>, shown while <paramref name="showWith"/> is shown (always, when null).</summary>
-    public static SoundButton Build(World world, Transform parent, GameObject? showWith)
+    /// <summary>
+    /// A sound button under <paramref name="parent"/>, its top-left corner at <paramref name="topLeft"/> from the
+    /// parent's, shown while <paramref name="showWith"/> is shown (always, when null).
+    /// </summary>
+    public static SoundButton Build(World world, Transform parent, GameObject? showWith, Vector2 topLeft)
     {
         var holder = Fill(world, parent, "SoundButton");
         var button = holder.GameObject.AddComponent(new SoundButton { m_ShowWith = showWith });
-        button.BuildNodes(world, holder.Transform);
+        button.BuildNodes(world, holder.Transform, topLeft);
         return button;
     }
 
@@ -66,9 +68,9 @@ public sealed class SoundButton : Behaviour, ILateUpdatable
     }
 
     // The holder fills its parent and takes no presses, so only the disc in the corner can be hit.
-    private void BuildNodes(World world, Transform holder)
+    private void BuildNodes(World world, Transform holder, Vector2 topLeft)
     {
-        var face = Node(world, holder, "Face", TopLeft, new Vector2(SIZE, SIZE), new Vector2(MARGIN, -MARGIN), TopLeft);
+        var face = Node(world, holder, "Face", TopLeft, new Vector2(SIZE, SIZE), topLeft, TopLeft);
         var disc = Paint(face, s_Disc, SIZE * 0.5f, true);
         Button = face.GameObject.AddComponent(new Button { TargetGraphic = disc });
         Button.OnClick.AddListener(Toggle);

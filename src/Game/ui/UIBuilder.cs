@@ -38,10 +38,11 @@ public static class UIBuilder
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
-        SoundButton.Build(world, root, inGame.btnStart.GameObject);
+        SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);
         var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
         var pause = OverlayScreens.BuildPause(world, root);
-        SoundButton.Build(world, pause.Transform, null);
+        // At the start screen's place, so the speaker is where the player last saw it.
+        SoundButton.Build(world, pause.Transform, null, WardrobeScreen.UnderButton);
 
         canvasObj.AddComponent(new ScreenLayout
         {

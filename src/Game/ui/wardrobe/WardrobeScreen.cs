@@ -22,12 +22,19 @@ internal static class WardrobeScreen
     public static readonly Color Tile = new(1f, 1f, 1f, 0.94f);
     public static readonly Color Wardrobe = Color.FromBytes(236, 84, 150);
 
+    // The start screen's left column: the gold counter, WARDROBE under it, then room for more.
+    private const float COLUMN_LEFT = 35f;
+    private const float BUTTON_Y = -440f;
+
+    /// <summary>The top-left corner of the start screen's next place in the column, under WARDROBE.</summary>
+    public static Vector2 UnderButton => new(COLUMN_LEFT, BUTTON_Y - GoldWidgets.CounterSize.Y * 0.5f - 32f);
+
     public static WardrobeGroup Build(World world, Transform canvas, InGameGroup inGame, IReadOnlyList<RunnerLook> looks)
     {
         var startRoot = inGame.Transform;
-        var left = 35f + GoldWidgets.CounterSize.X * 0.5f;
+        var left = COLUMN_LEFT + GoldWidgets.CounterSize.X * 0.5f;
         var startGold = GoldWidgets.Counter(world, startRoot, "StartGold", TopLeft, new Vector2(left, -70f));
-        var button = PillButton(world, startRoot, "BtnWardrobe", TopLeft, GoldWidgets.CounterSize, new Vector2(left, -440f), Wardrobe, "WARDROBE", 44f, Color.White);
+        var button = PillButton(world, startRoot, "BtnWardrobe", TopLeft, GoldWidgets.CounterSize, new Vector2(left, BUTTON_Y), Wardrobe, "WARDROBE", 44f, Color.White);
 
         var holder = Fill(world, canvas, "Wardrobe");
         var screen = Fill(world, holder.Transform, "WardrobeScreen");
