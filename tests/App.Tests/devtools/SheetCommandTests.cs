@@ -12,7 +12,7 @@ public sealed class SheetCommandTests : IDisposable
 {
     private const string DOC = "https://docs.google.com/spreadsheets/d/doc42/edit#gid=3";
 
-    private readonly HttpListener m_Listener = new();
+    private readonly HttpListener m_Listener;
     private readonly DevToolsConfig m_Previous = GoogleSheetToCSV.Settings;
     private readonly StringWriter m_Output = new();
     private readonly StringWriter m_Error = new();
@@ -24,9 +24,7 @@ public sealed class SheetCommandTests : IDisposable
 
     public SheetCommandTests()
     {
-        m_Base = "http://127.0.0.1:" + FreePort() + "/";
-        m_Listener.Prefixes.Add(m_Base);
-        m_Listener.Start();
+        (m_Listener, m_Base) = StartListener();
         _ = Task.Run(Serve);
         GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = m_Base + "spreadsheets/d/", sheetTimeoutSeconds = 10f };
     }
@@ -131,6 +129,27 @@ public sealed class SheetCommandTests : IDisposable
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes);
             context.Response.Close();
+        }
+    }
+
+    // A free port found by a probe can be taken by another process before the listener binds it
+    // (test runs go side by side): then another port is tried.
+    private static (HttpListener Listener, string Base) StartListener()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var address = "http://127.0.0.1:" + FreePort() + "/";
+            var listener = new HttpListener();
+            listener.Prefixes.Add(address);
+            try
+            {
+                listener.Start();
+                return (listener, address);
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                listener.Close();
+            }
         }
     }
 
