@@ -1,8 +1,6 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using _VeskModules;
 using HopRace.App;
+using Tests.Shared.Http;
 using Xunit;
 
 namespace App.Tests.DevTools;
@@ -12,27 +10,26 @@ public sealed class SheetCommandTests : IDisposable
 {
     private const string DOC = "https://docs.google.com/spreadsheets/d/doc42/edit#gid=3";
 
-    private readonly HttpListener m_Listener;
+    private readonly LoopbackHttpServer m_Server;
     private readonly DevToolsConfig m_Previous = GoogleSheetToCSV.Settings;
     private readonly StringWriter m_Output = new();
     private readonly StringWriter m_Error = new();
     private readonly string m_Base;
     private int m_Status = 200;
     private string m_Body = "";
-    private string? m_Request;
     private string? m_Location;
 
     public SheetCommandTests()
     {
-        (m_Listener, m_Base) = StartListener();
-        _ = Task.Run(Serve);
+        m_Server = new LoopbackHttpServer(_ => LoopbackAnswer.Text(m_Status, m_Body, m_Location is null ? "" : "Location: " + m_Location + "\r\n"));
+        m_Base = m_Server.BaseUrl + "/";
         GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = m_Base + "spreadsheets/d/", sheetTimeoutSeconds = 10f };
     }
 
     public void Dispose()
     {
         GoogleSheetToCSV.Settings = m_Previous;
-        m_Listener.Close();
+        m_Server.Dispose();
     }
 
     [Theory]
@@ -47,7 +44,7 @@ public sealed class SheetCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(expected.Replace("\"second\"", "'second'"), m_Output.ToString());
         Assert.Equal("", m_Error.ToString());
-        Assert.Equal("/spreadsheets/d/doc42/export?format=csv&gid=3", m_Request);
+        Assert.Equal("/spreadsheets/d/doc42/export?format=csv&gid=3", m_Server.Requests[^1]);
     }
 
     [Fact]
@@ -108,57 +105,4 @@ public sealed class SheetCommandTests : IDisposable
 
     private int Run(bool skipFirstLine) =>
         SheetCommand.Run(new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = DOC, SkipFirstLine = skipFirstLine }, m_Output, m_Error);
-
-    private async Task Serve()
-    {
-        while (m_Listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await m_Listener.GetContextAsync();
-            }
-            catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            m_Request = context.Request.RawUrl;
-            var bytes = Encoding.UTF8.GetBytes(m_Body);
-            context.Response.StatusCode = m_Status;
-            if (m_Location is not null) context.Response.RedirectLocation = m_Location;
-            context.Response.ContentLength64 = bytes.Length;
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
-        }
-    }
-
-    // A free port found by a probe can be taken by another process before the listener binds it
-    // (test runs go side by side): then another port is tried.
-    private static (HttpListener Listener, string Base) StartListener()
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            var address = "http://127.0.0.1:" + FreePort() + "/";
-            var listener = new HttpListener();
-            listener.Prefixes.Add(address);
-            try
-            {
-                listener.Start();
-                return (listener, address);
-            }
-            catch (HttpListenerException) when (attempt < 20)
-            {
-                listener.Close();
-            }
-        }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 }
