@@ -239,5 +239,13 @@ public sealed class EcpmAdsModuleTests
         public double GetEcpm(AdsEnum adsType) => m_Ecpm;
 
         public float GetBannerHeight() => 0;
+
+        public FullScreenAd GetFullScreenAd() => FullScreenAd.NONE;
+
+        public event Action<AdsEnum>? FullScreenAdOpened { add { } remove { } }
+
+        public event Action<AdsEnum>? RewardEarned { add { } remove { } }
+
+        public event Action<AdsEnum>? FullScreenAdClosed { add { } remove { } }
     }
 }
