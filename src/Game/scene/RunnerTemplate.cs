@@ -61,6 +61,7 @@ public static class RunnerTemplate
         var splash = Splash(world, root.Transform);
         model.GameObject.AddComponent(new RunnerSplash { splash = splash });
         model.GameObject.AddComponent(new RunnerHitMoment { runner = root.GetComponent<PlayerCollision>(), torso = body.GameObject.GetComponent<SkinnedMeshRenderer>() });
+        model.GameObject.AddComponent(new RunnerSilhouette { runner = root.GetComponent<PlayerCollision>(), torso = body.GameObject.GetComponent<SkinnedMeshRenderer>() });
         Marker(world, root.Transform);
         return root;
     }
