@@ -371,34 +371,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 ref readonly var other = ref items[j];
                 if (other.ShowsThrough || !other.IsVisible || other.Color.A < 1f) continue;
-                if (CrossesBox(eye, centre, other.WorldMin, other.WorldMax)) return true;
+                if (MathUtil.SegmentCrossesBox(eye, centre, other.WorldMin, other.WorldMax)) return true;
             }
         }
         return false;
-    }
-
-    // The slab test: whether the segment from a to b passes through the box.
-    private static bool CrossesBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
-    {
-        var direction = b - a;
-        float enter = 0f, leave = 1f;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var start = a[axis];
-            var step = direction[axis];
-            if (MathF.Abs(step) < 1e-6f)
-            {
-                if (start < min[axis] || start > max[axis]) return false;
-                continue;
-            }
-            var t0 = (min[axis] - start) / step;
-            var t1 = (max[axis] - start) / step;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave) return false;
-        }
-        return true;
     }
 
     // Made on first use: a game that never draws shadows holds no depth map.

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Vesk.Engine;
 
-/// <summary>Angle conversions shared by transforms, animation and rendering.</summary>
+/// <summary>Angle conversions and a segment-box test shared by transforms, animation, rendering and the game.</summary>
 public static class MathUtil
 {
     public const float DEG_TO_RAD = MathF.PI / 180f;
@@ -42,5 +42,29 @@ public static class MathUtil
     {
         var d = degrees % 360f;
         return d < 0 ? d + 360f : d;
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the axis-aligned box (touching counts).</summary>
+    public static bool SegmentCrossesBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        var direction = b - a;
+        float enter = 0f, leave = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = a[axis];
+            var step = direction[axis];
+            if (MathF.Abs(step) < 1e-6f)
+            {
+                if (start < min[axis] || start > max[axis]) return false;
+                continue;
+            }
+            var t0 = (min[axis] - start) / step;
+            var t1 = (max[axis] - start) / step;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
     }
 }
