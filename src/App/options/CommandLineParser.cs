@@ -11,7 +11,7 @@ public static class CommandLineParser
         "               [--mute] [--dump-sounds DIR]\n" +
         "       hoprace sheet URL [--skip-first-line]";
 
-    public const int MIN_SIDE = 64;
+    public const int MIN_SIDE = 400;
     public const int MAX_SIDE = 8192;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)

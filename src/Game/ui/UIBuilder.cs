@@ -29,14 +29,14 @@ public static class UIBuilder
         var inGame = InGameScreen.Build(world, root);
         var progressBar = ProgressBarScreen.Build(world, root);
         var level = Node(world, root, "TxtLevel", Top, new Vector2(440f, 110f), Vector2.Zero);
-        Paint(level, UIArt.Shade, 55f);
+        Paint(level, UIArt.Pill, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
         var gameOver = ResultScreen.Build(world, root);
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
         var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
-        var pause = OverlayScreens.BuildPause(world, root);
+        var pause = OverlayScreens.BuildPause(world, sceneRoot);
 
         canvasObj.AddComponent(new ScreenLayout
         {
