@@ -44,7 +44,7 @@ internal static class InGameScreen
         AdBadge(world, skip.Transform, new Vector2(66f, 0f));
         // Too small a button for the mark inside: it hangs under it.
         var skipNoVideo = NoVideoMark(world, skip.Transform, new Vector2(0f, -84f));
-        var doubleJumpNoVideo = NoVideoMark(world, doubleJump.Transform, new Vector2(220f, 0f));
+        var doubleJumpNoVideo = NoVideoMark(world, doubleJump.Transform, new Vector2(222f, 0f));
         var jump = PillButton(world, root, "BtnJump", Bottom, new Vector2(HOLD_SIZE, HOLD_SIZE), Vector2.Zero, UIArt.Hold, "JUMP", 80f, Color.White);
         var hold = BuildHoldButton(world, root);
 
@@ -109,9 +109,9 @@ internal static class InGameScreen
     // Shown instead of the "AD" badge while no video is ready.
     private static GameObject NoVideoMark(World world, Transform button, Vector2 position)
     {
-        var mark = Node(world, button, "NoVideo", Centre, new Vector2(150f, 50f), position);
-        Paint(mark, UIArt.Ink, 25f);
-        Write(mark, NO_VIDEO_TEXT, 24f, Color.White);
+        var mark = Node(world, button, "NoVideo", Centre, new Vector2(160f, 52f), position);
+        Paint(mark, UIArt.Ink, 26f);
+        Write(mark, NO_VIDEO_TEXT, 28f, Color.White);
         mark.GameObject.SetActive(false);
         return mark.GameObject;
     }

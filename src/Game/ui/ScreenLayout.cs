@@ -80,7 +80,7 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
         // Between the runner's feet and the hold button: start, then the offer, both a little flatter than the reference art.
         Place(group.btnStart, Centre, new Vector2(0f, -172f), new Vector2(620f, 160f));
         Place(group.btnDoubleJump, Centre, new Vector2(0f, -327f), new Vector2(620f, 110f));
-        FitOffer(50f, -40f, 232f, 220f);
+        FitOffer(50f, -40f, 232f, new Vector2(222f, 0f));
         PlaceHold(UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 135f + InGameScreen.HOLD_SIZE * 0.5f));
         Place(group.txtCountDown, Centre, new Vector2(0f, 290f));
         Place(group.txtCountDownFade, Centre, new Vector2(0f, 290f));
@@ -104,7 +104,8 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
         var group = inGameGroup;
         Place(group.btnStart, Centre, new Vector2(0f, -260f), new Vector2(480f, 170f));
         Place(group.btnDoubleJump, Centre, new Vector2(-480f, -260f), new Vector2(440f, 130f));
-        FitOffer(36f, -65f, 150f, 140f);
+        // The "NO VIDEO" mark hangs under the narrower offer, where the wide layout leaves room.
+        FitOffer(36f, -40f, 160f, new Vector2(0f, -95f));
         PlaceHold(s_BottomRight, new Vector2(-60f - InGameScreen.HOLD_SIZE * 0.5f, MathF.Max(bottom, 40f) + 40f + InGameScreen.HOLD_SIZE * 0.5f));
         Place(group.txtCountDown, Centre, new Vector2(0f, -260f));
         Place(group.txtCountDownFade, Centre, new Vector2(0f, -260f));
@@ -125,14 +126,14 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
     private Text PillText() => levelPill.GameObject.GetComponent<Text>() ?? levelPill.GameObject.GetComponentInChildren<Text>()!;
 
     // The offer's caption, its "AD" badge and its "NO VIDEO" mark follow the button's width.
-    private void FitOffer(float fontSize, float captionX, float badgeX, float noVideoX)
+    private void FitOffer(float fontSize, float captionX, float badgeX, Vector2 noVideo)
     {
         var button = inGameGroup.btnDoubleJump.Transform;
         var caption = button.GetChild(1).GetChild(0).GameObject;
         caption.GetComponent<Text>()!.FontSize = fontSize;
         caption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(captionX, 0f);
         button.Find("AdBadge")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(badgeX, 0f);
-        button.Find("NoVideo")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(noVideoX, 0f);
+        button.Find("NoVideo")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = noVideo;
     }
 
     private void PlaceHold(Vector2 anchor, Vector2 position)
