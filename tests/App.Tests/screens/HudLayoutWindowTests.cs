@@ -100,12 +100,22 @@ public sealed class HudLayoutWindowTests
         Assert.True(next.Y >= winnerFeet.Y, "next " + next + " is not under the winner's feet at " + winnerFeet);
         Assert.True(next.YMax <= height, "next " + next + " leaves the window");
 
+        var banner = watch.Banner;
+        // The banner lies across the window's foot, its parts apart.
+        Assert.True(banner.X >= -0.5f && banner.XMax <= width + 0.5f && banner.YMax <= height + 0.5f, "the banner " + banner + " leaves the window");
+        var parts = watch.BannerParts;
+        Assert.Equal(4, parts.Count);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Assert.True(parts[i].Rect.X >= 0f && parts[i].Rect.XMax <= width, "the banner's " + parts[i].Name + " " + parts[i].Rect + " leaves the window");
+            for (var j = i + 1; j < parts.Count; j++) Assert.False(Overlaps(parts[i].Rect, parts[j].Rect), "the banner's " + parts[i].Name + " " + parts[i].Rect + " touches its " + parts[j].Name + " " + parts[j].Rect);
+        }
+
         // Paused over the result screen: the notice's title is clear of the verdict, on its opaque card.
         var (title, verdict) = watch.Paused;
         Assert.False(Overlaps(title, verdict), "\"Paused\" " + title + " overlaps the verdict " + verdict);
         var paused = PngImage.Load(watch.Shots[HudWatch.PAUSE]);
         var bannerBefore = PngImage.Load(watch.Shots[HudWatch.RESULT]);
-        var banner = watch.Banner;
         // The veil dims the banner too.
         var (x, y) = ((int)(banner.X + banner.Width * 0.5f), (int)(banner.Y + banner.Height * 0.15f));
         Assert.True(Sum(paused.Pixel(x, y)) < Sum(bannerBefore.Pixel(x, y)) * 0.5f, "the banner at " + (x, y) + " is not dimmed: " + paused.Pixel(x, y) + " against " + bannerBefore.Pixel(x, y));
@@ -151,6 +161,9 @@ public sealed class HudLayoutWindowTests
 
         public Rect Banner { get; private set; }
 
+        /// <summary>The banner's mark, icon, title (its letters' box) and button on screen.</summary>
+        public List<(string Name, Rect Rect)> BannerParts { get; } = new();
+
         public void Draw(int width, int height)
         {
             m_UI ??= host.World.FindObjectOfType<UIGroup>(true);
@@ -181,7 +194,15 @@ public sealed class HudLayoutWindowTests
             {
                 var main = model.GetPlayer(model.mainPlayerId)!;
                 Result = (RectOf(result.btnNext), ToScreen(main.winnerPos - new Vector3(0f, 0.1f, 0f), width, height));
-                Banner = AdNetworkSdk.Instance!.Overlay!.Banner.GetScreenRect();
+                var banner = AdNetworkSdk.Instance!.Overlay!.Banner;
+                Banner = banner.GetScreenRect();
+                var creative = banner.Transform.Find("Creative")!;
+                foreach (var part in new[] { "AdMark", "Icon", "Play" }) BannerParts.Add((part, RectOf(creative.Find(part)!.GameObject.GetComponent<RectTransform>()!)));
+                var title = creative.Find("Title")!.GameObject;
+                var titleBox = TextBox(title.GetComponent<Text>()!, title.GetComponent<RectTransform>()!);
+                var titleRect = RectOf(title.GetComponent<RectTransform>()!);
+                // The title is set from its left edge.
+                BannerParts.Add(("title", titleBox with { X = titleRect.X }));
                 host.Pause();
                 m_PausedDraws = 0;
             }
