@@ -356,9 +356,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // Whether an opaque surface crosses the sight line from the eye to the middle of any visible
-    // item with an occluded colour; a box test per pair, so the apart drawing costs nothing while
-    // the view is clear.
+    // Whether an opaque surface crosses the sight line from the eye to any visible item with an
+    // occluded colour, up to where the line reaches the item's own bounds; a box test per pair, so the
+    // apart drawing costs nothing while the view is clear. A box around the item's middle (the
+    // water's, the ground's) says nothing of what lies in front and is passed over.
     private bool IsHiddenInPart(Vector3 eye)
     {
         var items = CollectionsMarshal.AsSpan(m_Items);
@@ -367,15 +368,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var target = ref items[i];
             if (!target.IsVisible || !target.ShowsThrough) continue;
             var centre = (target.WorldMin + target.WorldMax) * 0.5f;
+            var toEye = eye - centre;
+            var reach = Vector3.Distance(target.WorldMin, target.WorldMax) * 0.5f;
+            if (toEye.Length() <= reach) continue;
+            var end = centre + Vector3.Normalize(toEye) * reach;
             for (var j = 0; j < items.Length; j++)
             {
                 ref readonly var other = ref items[j];
                 if (other.ShowsThrough || !other.IsVisible || other.Color.A < 1f) continue;
-                if (MathUtil.SegmentCrossesBox(eye, centre, other.WorldMin, other.WorldMax)) return true;
+                if (IsInside(centre, other.WorldMin, other.WorldMax)) continue;
+                if (MathUtil.SegmentCrossesBox(eye, end, other.WorldMin, other.WorldMax)) return true;
             }
         }
         return false;
     }
+
+    private static bool IsInside(Vector3 point, Vector3 min, Vector3 max) =>
+        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
 
     // Made on first use: a game that never draws shadows holds no depth map.
     private bool EnsureShadowMap()

@@ -49,22 +49,21 @@ public static class MathUtil
     {
         var direction = b - a;
         float enter = 0f, leave = 1f;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var start = a[axis];
-            var step = direction[axis];
-            if (MathF.Abs(step) < 1e-6f)
-            {
-                if (start < min[axis] || start > max[axis]) return false;
-                continue;
-            }
-            var t0 = (min[axis] - start) / step;
-            var t1 = (max[axis] - start) / step;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave) return false;
-        }
-        return true;
+        // One axis at a time, by name: the vector's indexer is slower and not free everywhere.
+        return Slab(a.X, direction.X, min.X, max.X, ref enter, ref leave)
+            && Slab(a.Y, direction.Y, min.Y, max.Y, ref enter, ref leave)
+            && Slab(a.Z, direction.Z, min.Z, max.Z, ref enter, ref leave);
+    }
+
+    // Narrows the segment's span [enter, leave] to where it lies between min and max along one axis; false once it is empty.
+    private static bool Slab(float start, float step, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(step) < 1e-6f) return start >= min && start <= max;
+        var t0 = (min - start) / step;
+        var t1 = (max - start) / step;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
     }
 }

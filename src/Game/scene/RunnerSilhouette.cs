@@ -5,9 +5,10 @@ using Vesk.Engine;
 namespace HopRace.Scene;
 
 /// <summary>
-/// Keeps the player's own runner in view: on every runner of the template, it marks the figure's
-/// meshes to be drawn through whatever hides them, in a light tint of the runner's colour, while its
-/// runner is the level's main runner, and unmarks them otherwise. Checked every frame after the
+/// Keeps the player's own runner in view: on every runner of the template, it marks the runner's
+/// meshes (the figure and the arrow over it, which so never counts as hiding the figure) to be drawn
+/// through whatever hides them, in a light tint of the runner's colour, while its runner is the
+/// level's main runner, and unmarks them otherwise. Checked every frame after the
 /// updates; the meshes are gathered again whenever the runner becomes the main one or is dressed
 /// anew, so a pooled runner that changes role or looks is right at once.
 /// </summary>
@@ -55,7 +56,7 @@ public sealed class RunnerSilhouette : Behaviour, ILateUpdatable
         if (color.HasValue)
         {
             m_Renderers.Clear();
-            GameObject.GetComponentsInChildren(m_Renderers, true);
+            runner!.GameObject.GetComponentsInChildren(m_Renderers, true);
         }
         for (var i = 0; i < m_Renderers.Count; i++) m_Renderers[i].OccludedColor = color;
         m_IsMarked = color.HasValue;

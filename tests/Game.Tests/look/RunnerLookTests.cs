@@ -31,8 +31,8 @@ public sealed class RunnerLookTests : IDisposable
         }
     }
 
-    // Runners come back from the pool in either role; only the player's figure shows through what hides it,
-    // in a light tint of its colour (the main runner's yellow, 255 204 32, a third of the way to white).
+    // Runners come back from the pool in either role; only the player's runner (its figure and its arrow)
+    // shows through what hides it, in a light tint of its colour (the main runner's yellow, 255 204 32, a third of the way to white).
     [Fact]
     public void OnlyTheMainRunnersFigureIsMarkedToShowThroughLevelAfterLevel()
     {
@@ -43,8 +43,9 @@ public sealed class RunnerLookTests : IDisposable
             foreach (var runner in m_Scene.Model.dictPlayer.Values)
             {
                 var figure = new List<MeshRenderer>();
-                runner.playerTrans.GetChild(0).GameObject.GetComponentsInChildren(figure, true);
-                Assert.Equal(7, figure.Count);
+                runner.playerTrans.GameObject.GetComponentsInChildren(figure, true);
+                // Torso, head, eyes, four limbs and the arrow.
+                Assert.Equal(8, figure.Count);
                 foreach (var renderer in figure)
                 {
                     if (!runner.isMainPlayer)
@@ -58,9 +59,6 @@ public sealed class RunnerLookTests : IDisposable
                     Assert.Equal(tint.B, colour.B, 1e-4f);
                     Assert.Equal(1f, colour.A);
                 }
-                // The arrow above is no part of the figure.
-                var arrow = runner.playerTrans.Find("Marker")!.Find("Arrow")!.Find("Tip")!;
-                Assert.Null(arrow.GameObject.GetComponent<MeshRenderer>()!.OccludedColor);
             }
             EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
             m_Scene.Step(2);
