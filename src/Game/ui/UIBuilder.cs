@@ -31,7 +31,7 @@ public static class UIBuilder
         var inGame = InGameScreen.Build(world, root);
         var progressBar = ProgressBarScreen.Build(world, root);
         var level = Node(world, root, "TxtLevel", Top, new Vector2(440f, 110f), Vector2.Zero);
-        Paint(level, UIArt.Shade, 55f);
+        Paint(level, UIArt.Pill, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
         var gameOver = ResultScreen.Build(world, root);
         var wardrobe = WardrobeScreen.Build(world, root, inGame, looks ?? new[] { RunnerLook.Classic() });
@@ -40,7 +40,7 @@ public static class UIBuilder
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
         SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);
         var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
-        var pause = OverlayScreens.BuildPause(world, root);
+        var pause = OverlayScreens.BuildPause(world, sceneRoot);
         // At the start screen's place, so the speaker is where the player last saw it.
         SoundButton.Build(world, pause.Transform, null, WardrobeScreen.UnderButton);
 
