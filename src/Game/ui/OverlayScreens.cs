@@ -29,6 +29,10 @@ internal static class OverlayScreens
     public static readonly Vector2 PauseCardSize = new(640f, 420f);
     public const float PAUSE_FREE_ROW_Y = -135f;
 
+    /// <summary>Where the sound button's top-left corner goes in the card: centred on its free row.</summary>
+    public static Vector2 PauseSoundTopLeft =>
+        new(PauseCardSize.X * 0.5f - SoundButton.SIZE * 0.5f, PAUSE_FREE_ROW_Y + SoundButton.SIZE * 0.5f - PauseCardSize.Y * 0.5f);
+
     /// <summary>The veil on a canvas of its own under <paramref name="sceneRoot"/>; the returned veil is what is shown and hidden.</summary>
     public static GameObject BuildPause(World world, Transform sceneRoot)
     {

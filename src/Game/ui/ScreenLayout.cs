@@ -30,12 +30,19 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
     public static readonly Vector2 WideReference = new(1440f, 1080f);
 
     private static readonly Vector2 s_BottomRight = new(1f, 0f);
+    private static readonly Vector2 s_TopRight = new(1f, 1f);
 
     /// <summary>The wide layout's left column: its margin from the left edge and its rows' heights from the top.</summary>
     public const float WIDE_MARGIN = 30f;
     public const float WIDE_PILL_Y = -70f;
     public const float WIDE_BAR_Y = -300f;
     public const float WIDE_RESTART_Y = -520f;
+    public const float GOLD_COLUMN_MARGIN = 35f;
+    public const float PORTRAIT_GOLD_Y = -70f;
+    // In the portrait layout the progress bar lies between the counter and WARDROBE.
+    public const float PORTRAIT_GOLD_STEP = 370f;
+    public const float WIDE_GOLD_Y = -190f;
+    public const float WIDE_GOLD_STEP = 124f;
     public static readonly Vector2 WidePillSize = new(400f, 100f);
     public static readonly Vector2 PortraitPillSize = new(440f, 110f);
 
@@ -46,6 +53,11 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
     public RectTransform levelPill = null!;
     public RectTransform progressBar = null!;
     public RectTransform tutorialTip = null!;
+    // The gold column of the start screen (counter, WARDROBE, sound button) and the result screen's counter.
+    public RectTransform startGold = null!;
+    public RectTransform wardrobeButton = null!;
+    public RectTransform soundButton = null!;
+    public RectTransform resultGold = null!;
 
     private int m_Width = -1;
     private int m_Height = -1;
@@ -95,6 +107,7 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
         resultContent.AnchoredPosition = Vector2.Zero;
         resultContent.Transform.LocalScale = Vector3.One;
         Place(gameOverGroup.btnNext, UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 80f + 88f), new Vector2(540f, 176f));
+        PlaceGoldColumn(TopLeft, 1f, PORTRAIT_GOLD_Y, PORTRAIT_GOLD_STEP);
     }
 
     // The middle row under the runner: the offer, start, and the hold button at the right; the
@@ -121,6 +134,23 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
         resultContent.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         // Under the winner, whom the result view puts in the middle, just above the banner.
         Place(gameOverGroup.btnNext, UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 40f) + 20f + 60f), new Vector2(400f, 120f));
+        // The left column holds the level and the bar here, so the gold column goes to the right,
+        // under the sound note's corner and above the hold button; skip, its neighbour there, shows only in a race.
+        PlaceGoldColumn(s_TopRight, -1f, WIDE_GOLD_Y, WIDE_GOLD_STEP);
+    }
+
+    // Gold counter, WARDROBE under it and the sound button under that, in one column at the side
+    // (side = 1 left, -1 right), the counter's centre at goldY and WARDROBE's step under it.
+    private void PlaceGoldColumn(Vector2 anchor, float side, float goldY, float step)
+    {
+        var x = side * (GOLD_COLUMN_MARGIN + GoldWidgets.CounterSize.X * 0.5f);
+        Place(startGold, anchor, new Vector2(x, goldY));
+        Place(resultGold, anchor, new Vector2(x, goldY));
+        var wardrobeY = goldY - step;
+        Place(wardrobeButton, anchor, new Vector2(x, wardrobeY));
+        // The sound button hangs from its top-left corner, centred under the column.
+        var soundTop = wardrobeY - GoldWidgets.CounterSize.Y * 0.5f - 32f;
+        Place(soundButton, anchor, new Vector2(x - SoundButton.SIZE * 0.5f, soundTop));
     }
 
     private Text PillText() => levelPill.GameObject.GetComponent<Text>() ?? levelPill.GameObject.GetComponentInChildren<Text>()!;
