@@ -45,15 +45,10 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         if (!m_IsLoaded) return;
         m_Frame++;
         Canvas.GetDrawOrder(m_World, m_Canvases);
-        m_Atlas.BeginShapes();
-        try
-        {
-            DrawCanvases();
-        }
-        finally
-        {
-            m_Atlas.EndShapes();
-        }
+        // Shapes keep Raylib's own shapes texture (a white corner of its small built-in font): filling
+        // them from a corner of the large one-channel atlas costs a software rasteriser more per
+        // pixel than the draw calls that switching textures between shapes and text adds.
+        DrawCanvases();
         if (m_Frame % FORGET_AFTER_FRAMES == 0) ForgetOldLabels();
     }
 
