@@ -27,10 +27,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     // The frame before any camera exists: the water colour the title sits on.
     private static readonly Raylib_cs.Color s_NoCamera = new(38, 140, 201, 255);
 
-    private readonly List<MeshRenderer> m_Renderers = new(256);
+    private readonly List<MeshRenderer> m_Renderers = new(512);
     private readonly List<ParticleSystem> m_ParticleSystems = new(32);
-    private readonly List<DrawItem> m_Items = new(256);
-    private readonly List<DrawBatch> m_Batches = new(32);
+    private readonly List<DrawItem> m_Items = new(512);
+    private readonly List<DrawBatch> m_Batches = DrawBatch.MakeList(32);
     private readonly MeshCache m_Meshes = new();
     private readonly ShadowMap m_Shadows = new();
     private readonly ParticleRenderer m_Particles = new();
