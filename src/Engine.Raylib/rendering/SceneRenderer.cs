@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap m_Shadows = new();
     private readonly ParticleRenderer m_Particles = new();
     private readonly HighlightRows m_HighlightRows = new();
+    private readonly ShaderWarmUp m_WarmUp = new();
     // Per variant (index: LitVariant), for single draws and for instanced batches; a variant that
     // did not load is drawn with the full one.
     private readonly LitShader?[] m_Lit = new LitShader?[3];
@@ -146,6 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Shadows.Dispose();
         m_Particles.Dispose();
+        m_WarmUp.Dispose();
         if (m_Lit[(int)LitVariant.Full] is null) MemFree(m_Unlit.Maps);
         m_Unlit = default;
         for (var i = 0; i < m_Lit.Length; i++)
@@ -207,6 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 m_Lit[i]?.SetFrame(lighting);
                 m_LitInstanced[i]?.SetFrame(lighting);
             }
+            m_WarmUp.Run(m_Lit, m_LitInstanced, m_Particles);
             // Opaque surfaces first, so see-through ones blend over what lies behind them.
             BuildBatches();
             for (var i = 0; i < m_BatchCount; i++) DrawGroup(m_Batches[i]);
