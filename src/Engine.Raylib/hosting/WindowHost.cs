@@ -28,6 +28,8 @@ public sealed class WindowHost : EngineHost
     private readonly WindowInput m_Input = new();
     private readonly UIOverlay m_UI;
     private readonly GuiOverlay m_Gui;
+    // Null when uncapped. Raylib's own cap spins on the clock for the end of each wait.
+    private readonly FramePacer? m_Pacer;
     private long m_LastDrawn;
     private bool m_WasPaused;
     private bool m_IsLastFrame;
@@ -52,7 +54,8 @@ public sealed class WindowHost : EngineHost
             throw new InvalidOperationException("the window could not be opened; run with --headless or under xvfb-run");
         }
         m_WindowOpen = true;
-        SetTargetFPS(settings.TargetFrameRate);
+        SetTargetFPS(0);
+        if (settings.TargetFrameRate > 0) m_Pacer = FramePacer.OnWallClock(1.0 / settings.TargetFrameRate);
         SetExitKey(KeyboardKey.Null);
         m_Renderer.Load();
         m_Font.Load();
@@ -109,7 +112,7 @@ public sealed class WindowHost : EngineHost
             {
                 // Nothing moves while paused: the window only listens for focus, closing and signals between redraws.
                 PollInputEvents();
-                WaitTime(PAUSED_POLL_SECONDS);
+                Thread.Sleep(TimeSpan.FromSeconds(PAUSED_POLL_SECONDS));
                 continue;
             }
             var now = Clock.Seconds;
@@ -120,6 +123,7 @@ public sealed class WindowHost : EngineHost
             if (!IsPaused) m_Input.Poll();
             StepFrame(frameTime);
             if (m_IsLastFrame) Quit();
+            else m_Pacer?.Wait();
         }
     }
 
