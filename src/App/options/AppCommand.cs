@@ -6,4 +6,5 @@ public enum AppCommand
     Play,
     Sheet,
     Help,
+    Version,
 }
