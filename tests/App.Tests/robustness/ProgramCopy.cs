@@ -3,19 +3,23 @@ using System.Diagnostics;
 namespace App.Tests;
 
 /// <summary>
-/// A private copy of the built hoprace program with its assets, in a temporary folder, so a test can break
+/// A private copy of the hoprace program under test (<see cref="AppProcess.ProgramPath"/>) with its assets, in a temporary folder, so a test can break
 /// one configuration file and run the real program on it. Deleted with the copy.
 /// </summary>
 public sealed class ProgramCopy : IDisposable
 {
     private readonly TempFolder m_Folder = new();
+    private readonly string m_Program;
 
     public ProgramCopy()
     {
-        var source = AppContext.BaseDirectory;
+        var source = Path.GetDirectoryName(AppProcess.ProgramPath)!;
+        m_Program = m_Folder[Path.GetFileName(AppProcess.ProgramPath)];
         foreach (var file in Directory.GetFiles(source)) File.Copy(file, m_Folder[Path.GetFileName(file)]);
         CopyTree(Path.Combine(source, "assets"), m_Folder["assets"]);
-        CopyTree(Path.Combine(source, "runtimes", "linux-x64"), m_Folder[Path.Combine("runtimes", "linux-x64")]);
+        // A build keeps its native libraries here; a release has them beside the program.
+        var natives = Path.Combine(source, "runtimes", "linux-x64");
+        if (Directory.Exists(natives)) CopyTree(natives, m_Folder[Path.Combine("runtimes", "linux-x64")]);
     }
 
     public string Root => m_Folder.Path;
@@ -37,8 +41,9 @@ public sealed class ProgramCopy : IDisposable
     /// <summary>Runs the copy to its end; a run past <paramref name="timeout"/> is killed and reported.</summary>
     public (int ExitCode, string Output, string Error) Run(TimeSpan timeout, params string[] args)
     {
-        var info = new ProcessStartInfo(DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
-        info.ArgumentList.Add(m_Folder["hoprace.dll"]);
+        var isAssembly = m_Program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(isAssembly ? DotnetHost : m_Program) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        if (isAssembly) info.ArgumentList.Add(m_Program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = Process.Start(info)!;
         process.StandardInput.Close();
