@@ -24,9 +24,12 @@ for rid in "${rids[@]}"; do
     folder=$stage/$name
     rm -rf "$folder"
     echo "== $name"
-    # Ahead-of-time compiled (ReadyToRun) for the runtime; the JIT only fills in what it did not cover.
+    # Ahead-of-time compiled (ReadyToRun) for the runtime; the JIT only fills in what it did not cover. Only the
+    # Linux build, which CI runs the program tests against, is trimmed (src/App/App.csproj says how).
+    trim=false
+    [[ $rid == linux-x64 ]] && trim=true
     dotnet publish src/App -c Release -r "$rid" --self-contained \
-        -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false \
+        -p:PublishReadyToRun=true -p:TrimRelease=$trim -p:DebugType=none -p:DebugSymbols=false \
         -o "$folder" -v:quiet -nologo
     sed "s/@VERSION@/$version/g" build/player/README.txt > "$folder/README.txt"
     if [[ $rid == linux-* ]]; then
