@@ -13,6 +13,8 @@ internal sealed class AudibleNullBackend : IAudioBackend
 
     public void PlayLoop(int slot, float volume) { }
 
+    public void SetLoopVolume(int slot, float volume) { }
+
     public void Stop(int slot) { }
 
     public void SetPaused(bool isPaused) { }

@@ -5,7 +5,7 @@ using Vesk.Engine;
 namespace HopRace.Bench;
 
 /// <summary>
-/// What sound costs: synthesising every effect at start-up, and a headless frame of racing with the
+/// What sound costs: synthesising every effect and the music loops at start-up, and a headless frame of racing with the
 /// sound controller hearing everything (a backend that plays nothing) against the silent backend of
 /// a machine without a device. The allocation column shows whether the sound work allocates in a frame.
 /// </summary>
@@ -43,6 +43,14 @@ public class SoundBenchmarks
     {
         var samples = 0;
         for (var i = 0; i < SoundEffects.Names.Count; i++) samples += SoundEffects.Make(SoundEffects.Names[i]).Samples.Length;
+        return samples;
+    }
+
+    [Benchmark(Description = "synthesise both music loops")]
+    public int SynthesiseMusic()
+    {
+        var samples = 0;
+        for (var i = 0; i < Music.Names.Count; i++) samples += Music.Make(Music.Names[i]).Samples.Length;
         return samples;
     }
 }

@@ -22,6 +22,8 @@ switch (parsed.Options.Command)
         return ExitCodes.OK;
     case AppCommand.Sheet:
         return SheetCommand.Run(parsed.Options, Console.Out, Console.Error);
+    case AppCommand.Levels:
+        return LevelsCommand.Run(parsed.Options, Console.Out, Console.Error);
     default:
         // The effects are made and written without starting the game.
         if (parsed.Options.DumpSoundsDir is { } soundsDir) return SoundDump.Run(soundsDir, Console.Out, Console.Error);

@@ -10,7 +10,8 @@ namespace SaveProbe;
 /// Each cycle stores its number in the normal store ("cycle") and in the player record of the secure
 /// store ("PlayerData" level), then saves; it prints "begin N" before the save and "saved N" after it.
 /// A run first reads back what the last one left and prints "found CYCLE LEVEL ERRORS" (the stored cycle,
-/// the player record's level, the errors the log had while reading), then goes on from that cycle, so runs
+/// the player record's level, the errors the log had while reading; the warning that a cut-short save was
+/// finished is none), then goes on from that cycle, so runs
 /// killed one after another keep counting.
 /// </summary>
 public static class Program
@@ -37,7 +38,7 @@ public static class Program
         var secure = new SecurePlayerPrefsModule(json, SecureStoreKeys.Load());
         var cycle = normal.GetInt(CYCLE_KEY, 0);
         var level = secure.GetObject(DataController.PLAYER_DATA_KEY, new PlayerSecret { level = 0 }).level;
-        Console.Out.WriteLine("found " + cycle.ToString(CultureInfo.InvariantCulture) + " " + level.ToString(CultureInfo.InvariantCulture) + " " + errors.Count.ToString(CultureInfo.InvariantCulture));
+        Console.Out.WriteLine("found " + cycle.ToString(CultureInfo.InvariantCulture) + " " + level.ToString(CultureInfo.InvariantCulture) + " " + ErrorCount(errors).ToString(CultureInfo.InvariantCulture));
         while (true)
         {
             cycle++;
@@ -49,5 +50,12 @@ public static class Program
             if (!Preferences.Save()) return 1;
             Console.Out.WriteLine("saved " + text);
         }
+    }
+
+    private static int ErrorCount(RingLogSink log)
+    {
+        var entries = new List<LogEntry>();
+        log.CopyTo(entries);
+        return entries.Count(entry => entry.Level >= LogLevel.Error);
     }
 }

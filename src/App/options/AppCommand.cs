@@ -5,6 +5,7 @@ public enum AppCommand
 {
     Play,
     Sheet,
+    Levels,
     Help,
     Version,
 }

@@ -42,4 +42,12 @@ public sealed class CommandLineOptions
     public string? SheetUrl { get; init; }
 
     public bool SkipFirstLine { get; init; }
+
+    /// <summary>The first and last level the level check plays.</summary>
+    public int FirstLevel { get; init; }
+
+    public int LastLevel { get; init; }
+
+    /// <summary>The general random source's seed for the level check: it decides the computer runners' waits.</summary>
+    public int LevelSeed { get; init; } = 1;
 }

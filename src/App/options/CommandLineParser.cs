@@ -9,7 +9,11 @@ public static class CommandLineParser
         "usage: hoprace [--data-dir DIR] [--editor] [--headless [--fast]] [--frames N] [--screenshot FILE.png]\n" +
         "               [--autoplay] [--trace-events] [--size WxH] [--light-water] [--stats] [--uncapped]\n" +
         "               [--mute] [--dump-sounds DIR]\n" +
-        "       hoprace sheet URL [--skip-first-line]";
+        "       hoprace sheet URL [--skip-first-line]\n" +
+        "       hoprace levels FIRST-LAST|N [--seed N]";
+
+    /// <summary>The highest level the level check plays; from level 10 on every level is laid out by the same rules.</summary>
+    public const int MAX_CHECKED_LEVEL = 1000;
 
     public const int MIN_SIDE = 64;
     public const int MAX_SIDE = 8192;
@@ -17,6 +21,7 @@ public static class CommandLineParser
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] == "sheet") return ParseSheet(args);
+        if (args.Count > 0 && args[0] == "levels") return ParseLevels(args);
 
         string? dataDir = null, screenshot = null, dumpSounds = null;
         int? frames = null;
@@ -69,7 +74,8 @@ public static class CommandLineParser
                     if (!TryParseSize(value, out width, out height)) return CommandLineResult.Refused("--size needs WIDTHxHEIGHT, each from " + MIN_SIDE + " to " + MAX_SIDE + ", not '" + value + "'");
                     break;
                 case "sheet":
-                    return CommandLineResult.Refused("sheet is a command of its own and must come first");
+                case "levels":
+                    return CommandLineResult.Refused(arg + " is a command of its own and must come first");
                 default:
                     return CommandLineResult.Refused("unknown option '" + arg + "'");
             }
@@ -114,6 +120,30 @@ public static class CommandLineParser
             skipFirstLine = true;
         }
         return CommandLineResult.Accepted(new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = url, SkipFirstLine = skipFirstLine });
+    }
+
+    private static CommandLineResult ParseLevels(IReadOnlyList<string> args)
+    {
+        const string range = "levels needs a level or a range of levels such as 1-30, each from 1 to ";
+        if (args.Count < 2 || !TryParseRange(args[1], out var first, out var last)) return CommandLineResult.Refused(range + MAX_CHECKED_LEVEL + (args.Count < 2 ? "" : ", not '" + args[1] + "'"));
+        var seed = 1;
+        for (var i = 2; i < args.Count; i++)
+        {
+            if (args[i] != "--seed") return CommandLineResult.Refused("levels takes only --seed after the levels, not '" + args[i] + "'");
+            if (i != 2) return CommandLineResult.Refused("--seed is given more than once");
+            if (!TakeValue(args, ref i, out var value, out var error)) return CommandLineResult.Refused(error);
+            if (!TryParseWhole(value, out seed)) return CommandLineResult.Refused("--seed needs a whole number, not '" + value + "'");
+        }
+        return CommandLineResult.Accepted(new CommandLineOptions { Command = AppCommand.Levels, FirstLevel = first, LastLevel = last, LevelSeed = seed });
+    }
+
+    private static bool TryParseRange(string text, out int first, out int last)
+    {
+        var dash = text.IndexOf('-');
+        var isParsed = dash < 0
+            ? TryParseWhole(text, out first) & TryParseWhole(text, out last)
+            : TryParseWhole(text[..dash], out first) & TryParseWhole(text[(dash + 1)..], out last);
+        return isParsed && first >= 1 && first <= last && last <= MAX_CHECKED_LEVEL;
     }
 
     // A value that looks like the next option means the value was left out.
@@ -168,6 +198,7 @@ public static class CommandLineParser
     public static readonly IReadOnlyList<CommandLineEntry> Commands = new CommandLineEntry[]
     {
         new("sheet", "URL [--skip-first-line]", "download one spreadsheet sheet and print it as tab-separated rows"),
+        new("levels", "FIRST-LAST|N [--seed N]", "the level check: play each level headless and print a table of how it went"),
     };
 
     public static CommandLineEntry? Find(IReadOnlyList<CommandLineEntry> entries, string name)

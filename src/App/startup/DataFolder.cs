@@ -1,6 +1,11 @@
+using Vesk.Engine;
+
 namespace HopRace.App;
 
-/// <summary>Where preferences, logs and analytics live when no --data-dir is given: the usual place for an application's data on each OS.</summary>
+/// <summary>
+/// Where preferences, logs and analytics live when no --data-dir is given (the usual place for an application's
+/// data on each OS), and the files the game keeps there.
+/// </summary>
 public static class DataFolder
 {
     public const string FOLDER_NAME = "hoprace";
@@ -8,6 +13,19 @@ public static class DataFolder
     public const string LINUX = "linux";
     public const string WINDOWS = "windows";
     public const string MACOS = "macos";
+
+    private static readonly string[] s_DataFiles = [Preferences.FILE_NAME, GameSession.LOG_FILE_NAME, HopRace.Sdks.AnalyticsJournal.FILE_NAME, InstanceLock.FILE_NAME];
+
+    /// <summary>"the data file PATH is a named pipe (FIFO)" for the first data file that is no regular file, or null when all are (or are missing).</summary>
+    public static string? FindUnusableFile(string dataFolder)
+    {
+        for (var i = 0; i < s_DataFiles.Length; i++)
+        {
+            var path = Path.Combine(dataFolder, s_DataFiles[i]);
+            if (DataFile.Problem(path) is { } problem) return "the data file " + path + " " + problem;
+        }
+        return null;
+    }
 
     public static string Default() => For(CurrentOs(), Environment.GetEnvironmentVariable, Path.GetTempPath());
 

@@ -8,4 +8,5 @@ public static class ExitCodes
     public const int USAGE = 2;
     public const int ALREADY_RUNNING = 3;
     public const int INVALID_CONFIGURATION = Vesk.Engine.InvalidConfigurationException.EXIT_CODE;
+    public const int SAVE_FAILED = 5;
 }

@@ -24,6 +24,12 @@ public static class GameSession
         try
         {
             Directory.CreateDirectory(dataDir);
+            // Before anything is opened: a pipe there would block the start, a link would be written through.
+            if (DataFolder.FindUnusableFile(dataDir) is { } unusable)
+            {
+                error.WriteLine("hoprace: the data folder " + dataDir + " cannot be made or used: " + unusable + ", and the game keeps its data only in regular files; move it away and start again (this run changed nothing)");
+                return ExitCodes.FAILED;
+            }
             instanceLock = InstanceLock.TryAcquire(dataDir);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -50,12 +56,13 @@ public static class GameSession
         _ = _VeskModules.LogReporter.Ring;
         try
         {
-            Preferences.Open(dataDir);
+            Preferences.Open(dataDir, StorageSettings.Load().prefsMaxBytes);
             // Every message when the stored preference asks for it (the developer panel's switch), from here on.
             Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
             if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
-            return RunHost(options, output, error);
+            var code = RunHost(options, output, error);
+            return Preferences.Store.SaveError is { } saveError ? ReportLostSave(saveError, error) : code;
         }
         catch (InvalidConfigurationException exception)
         {
@@ -129,6 +136,12 @@ public static class GameSession
         if (options.Autoplay) AutoplayBot.Report(output);
         Log.Info("Hop Race stopped");
         return ExitCodes.OK;
+    }
+
+    private static int ReportLostSave(string saveError, TextWriter error)
+    {
+        error.WriteLine("hoprace: the game could not be saved to " + Preferences.Store.Path + " (" + saveError + "); the progress of this run is lost");
+        return ExitCodes.SAVE_FAILED;
     }
 
     // What the renderer sent for the last frame, beside the frame statistics.

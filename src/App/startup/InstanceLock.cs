@@ -1,30 +1,83 @@
+using System.Runtime.InteropServices;
+
 namespace HopRace.App;
 
 /// <summary>
-/// Keeps one running game per data folder: a lock file in the folder held open, unshared, for the
-/// life of the process. The operating system lets go of it when the process ends, even on a crash,
-/// so a stale file never blocks the next start.
+/// Keeps one running game per data folder for the life of the process. The folder itself is locked
+/// (flock on the folder), so deleting or replacing the lock file "hoprace.lock" lets no second game in;
+/// the file is still made and held unshared, for systems without that call and for older builds. The
+/// operating system lets go of both when the process ends, even on a crash, so a stale file never blocks
+/// the next start.
 /// </summary>
 public sealed class InstanceLock : IDisposable
 {
     public const string FILE_NAME = "hoprace.lock";
 
-    private readonly FileStream m_Stream;
+    private const int O_RDONLY = 0;
+    private const int F_SETFD = 2;
+    private const int FD_CLOEXEC = 1;
+    private const int LOCK_EX = 2;
+    private const int LOCK_NB = 4;
 
-    private InstanceLock(FileStream stream) => m_Stream = stream;
+    private readonly FileStream m_Stream;
+    private readonly int m_FolderFd;
+
+    private InstanceLock(FileStream stream, int folderFd)
+    {
+        m_Stream = stream;
+        m_FolderFd = folderFd;
+    }
 
     /// <summary>The lock, or null when another process holds it; throws when the folder cannot hold the file at all.</summary>
     public static InstanceLock? TryAcquire(string dataFolder)
     {
+        var folderFd = -1;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            folderFd = Open(dataFolder, O_RDONLY);
+            if (folderFd < 0) throw new IOException("the folder cannot be opened: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+            // Not passed on to programs the game starts, which would keep the folder locked after it ends.
+            Fcntl(folderFd, F_SETFD, FD_CLOEXEC);
+            if (Flock(folderFd, LOCK_EX | LOCK_NB) != 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                Close(folderFd);
+                if (errno == (OperatingSystem.IsMacOS() ? 35 : 11)) return null;
+                // A file system that cannot lock folders: the lock file alone guards it.
+                folderFd = -1;
+            }
+        }
         try
         {
-            return new InstanceLock(new FileStream(Path.Combine(dataFolder, FILE_NAME), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new InstanceLock(new FileStream(Path.Combine(dataFolder, FILE_NAME), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), folderFd);
         }
         catch (IOException exception) when (exception is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
         {
+            if (folderFd >= 0) Close(folderFd);
             return null;
+        }
+        catch
+        {
+            if (folderFd >= 0) Close(folderFd);
+            throw;
         }
     }
 
-    public void Dispose() => m_Stream.Dispose();
+    public void Dispose()
+    {
+        m_Stream.Dispose();
+        if (m_FolderFd >= 0) Close(m_FolderFd);
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static extern int Fcntl(int fd, int command, int argument);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 }

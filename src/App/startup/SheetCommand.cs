@@ -6,11 +6,17 @@ namespace HopRace.App;
 
 /// <summary>
 /// The "sheet URL [--skip-first-line]" command: downloads one spreadsheet sheet and prints it as
-/// tab-separated rows, one a line, with tabs, line breaks and backslashes inside cells written as
-/// \t, \n, \r and \\. Any failure goes to standard error and ends with exit 1.
+/// tab-separated rows, one a line, written out as they are parsed. Tabs, line breaks and other control
+/// characters inside cells are written as \t, \n, \r and \xHH (the cleaning has removed every backslash).
+/// Any failure is one "hoprace: sheet: …" line on standard error and exit 1.
 /// </summary>
 public static class SheetCommand
 {
+    public const string PREFIX = "hoprace: sheet: ";
+
+    // Rows are handed to the output in blocks of about this many characters.
+    private const int FLUSH_CHARS = 64 * 1024;
+
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
         var problems = new ErrorLogSink(error);
@@ -20,19 +26,23 @@ public static class SheetCommand
             var url = options.SheetUrl ?? "";
             if (GoogleSheetToCSV.GetDocId(url).Length == 0)
             {
-                error.WriteLine("hoprace: sheet: no document id in " + url + " (expected an address with /" + GoogleSheetToCSV.StartDocIdSearch + "ID/ in it)");
+                error.WriteLine(PREFIX + "no document id in " + HttpRedirects.Printable(url) + " (expected an address with /" + GoogleSheetToCSV.StartDocIdSearch + "ID/ in it)");
                 return ExitCodes.FAILED;
             }
-            var settings = GoogleSheetToCSV.Settings;
-            var result = SheetDownload.Run(GoogleSheetToCSV.ParseGoogleSheetUrl(url), options.SkipFirstLine, settings.sheetMaxBytes, settings.SheetTimeout)
-                .GetAwaiter().GetResult();
-            if (result.Table is null)
+            var result = SheetDownload.Fetch(GoogleSheetToCSV.ParseGoogleSheetUrl(url), GoogleSheetToCSV.Settings).GetAwaiter().GetResult();
+            if (result.Text is null)
             {
-                error.WriteLine("hoprace: sheet: " + (result.Error ?? "Unknown Error, null Data"));
+                error.WriteLine(PREFIX + (result.Error ?? "Unknown Error, null Data"));
                 return ExitCodes.FAILED;
             }
-            Write(result.Table, output);
+            Write(GoogleSheetToCSV.ParseRows(result.Text, options.SkipFirstLine), output);
             return ExitCodes.OK;
+        }
+        catch (Exception exception)
+        {
+            // A parse or write failure is told in one line; the stack trace is no help to whoever runs the command.
+            error.WriteLine(PREFIX + HttpRedirects.Printable(exception.Message));
+            return ExitCodes.FAILED;
         }
         finally
         {
@@ -40,36 +50,28 @@ public static class SheetCommand
         }
     }
 
-    public static void Write(List<List<string>> table, TextWriter output)
+    public static void Write(IEnumerable<List<string>> rows, TextWriter output)
     {
-        var line = new StringBuilder();
-        for (var r = 0; r < table.Count; r++)
+        var block = new StringBuilder(FLUSH_CHARS + 1024);
+        foreach (var row in rows)
         {
-            line.Clear();
-            var row = table[r];
             for (var c = 0; c < row.Count; c++)
             {
-                if (c > 0) line.Append('\t');
-                AppendEscaped(line, row[c]);
+                if (c > 0) block.Append('\t');
+                AppendEscaped(block, row[c]);
             }
-            output.Write(line.Append('\n'));
+            block.Append('\n');
+            if (block.Length < FLUSH_CHARS) continue;
+            output.Write(block);
+            block.Clear();
         }
+        output.Write(block);
         output.Flush();
     }
 
-    private static void AppendEscaped(StringBuilder line, string cell)
+    private static void AppendEscaped(StringBuilder line, string text)
     {
-        foreach (var c in cell)
-        {
-            switch (c)
-            {
-                case '\t': line.Append("\\t"); break;
-                case '\n': line.Append("\\n"); break;
-                case '\r': line.Append("\\r"); break;
-                case '\\': line.Append("\\\\"); break;
-                default: line.Append(c); break;
-            }
-        }
+        foreach (var c in text) HttpRedirects.AppendPrintable(line, c, true);
     }
 
     // Settings problems are reported where the command's errors go.
@@ -81,7 +83,10 @@ public static class SheetCommand
 
         public void Write(in LogEntry entry)
         {
-            if (entry.Level != LogLevel.Info) m_Error.WriteLine("hoprace: " + entry.Message);
+            if (entry.Level == LogLevel.Info) return;
+            var line = new StringBuilder("hoprace: ");
+            AppendEscaped(line, entry.Message);
+            m_Error.WriteLine(line);
         }
     }
 }

@@ -57,6 +57,11 @@ public sealed class RaylibAudioDevice : IAudioBackend, IFrameSystem, IDisposable
         loop.Start(volume);
     }
 
+    public void SetLoopVolume(int slot, float volume)
+    {
+        if (slot < m_Loops.Count) m_Loops[slot]?.SetVolume(volume);
+    }
+
     public void Stop(int slot)
     {
         if (slot >= m_Clips.Count) return;

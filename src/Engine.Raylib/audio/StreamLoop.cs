@@ -41,6 +41,11 @@ internal sealed unsafe class StreamLoop
         PlayAudioStream(m_Stream);
     }
 
+    public void SetVolume(float volume)
+    {
+        if (IsPlaying) SetAudioStreamVolume(m_Stream, volume);
+    }
+
     public void Stop()
     {
         if (!IsPlaying) return;

@@ -19,6 +19,12 @@ public static class Screenshot
             Log.Error("screenshot folder for " + path + " could not be made: " + exception.Message);
             return false;
         }
+        // Raylib's own open follows links and opens pipes; the name is checked just before it.
+        if (DataFile.Problem(path) is { } problem)
+        {
+            Log.Error("screenshot not written: " + path + " " + problem);
+            return false;
+        }
         // Shapes and text wait in Raylib's batch until the frame ends; flush them so they are in the picture.
         Rlgl.DrawRenderBatchActive();
         Image image = LoadImageFromScreen();

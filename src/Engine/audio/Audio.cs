@@ -66,6 +66,12 @@ public static class Audio
         s_Backend.PlayLoop(clip.Slot, Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f));
     }
 
+    /// <summary>Moves the volume of a loop that plays (a fade); a clip that does not loop is left alone.</summary>
+    public static void SetLoopVolume(SoundClip clip, float volume)
+    {
+        if (IsOwned(clip)) s_Backend.SetLoopVolume(clip.Slot, Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f));
+    }
+
     public static void Stop(SoundClip clip)
     {
         if (IsOwned(clip)) s_Backend.Stop(clip.Slot);

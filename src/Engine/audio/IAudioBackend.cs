@@ -17,6 +17,9 @@ public interface IAudioBackend
     /// <summary>Plays the clip over and over without a gap until stopped; a second start only sets the volume.</summary>
     void PlayLoop(int slot, float volume);
 
+    /// <summary>Sets the volume of a loop that plays; nothing for a clip that does not loop now. Called every frame of a fade, so it must cost nothing.</summary>
+    void SetLoopVolume(int slot, float volume);
+
     /// <summary>Stops every play of the clip, looped or not.</summary>
     void Stop(int slot);
 

@@ -2,13 +2,14 @@ namespace Vesk.Engine;
 
 /// <summary>
 /// A backend that hears everything and plays nothing: it notes every play, loop and stop in order,
-/// with the frame it came in, and keeps the master volume, the pause state and the loops that run,
+/// with the frame it came in, and keeps the master volume, the pause state and the loops that run
+/// with their volumes now (a fade's steps are not noted as calls, so a fade allocates nothing),
 /// so tests can see what a player would have heard.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, SoundClip> m_Clips = new();
-    private readonly HashSet<string> m_Looping = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> m_Looping = new(StringComparer.Ordinal);
 
     public bool IsAvailable => true;
 
@@ -20,7 +21,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public int LoadedCount => m_Clips.Count;
 
-    public bool IsLooping(string name) => m_Looping.Contains(name);
+    public bool IsLooping(string name) => m_Looping.ContainsKey(name);
+
+    /// <summary>The volume the loop plays at now, or 0 when it does not play.</summary>
+    public float LoopVolume(string name) => m_Looping.TryGetValue(name, out var volume) ? volume : 0f;
 
     /// <summary>The names of the clips played once, in order.</summary>
     public List<string> Played()
@@ -42,7 +46,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void PlayLoop(int slot, float volume)
     {
         Note(AudioCallKind.Loop, slot, volume, 1f);
-        m_Looping.Add(m_Clips[slot].Name);
+        m_Looping[m_Clips[slot].Name] = volume;
+    }
+
+    public void SetLoopVolume(int slot, float volume)
+    {
+        var name = m_Clips[slot].Name;
+        if (m_Looping.ContainsKey(name)) m_Looping[name] = volume;
     }
 
     public void Stop(int slot)

@@ -15,6 +15,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void PlayLoop(int slot, float volume) { }
 
+    public void SetLoopVolume(int slot, float volume) { }
+
     public void Stop(int slot) { }
 
     public void SetPaused(bool isPaused) { }

@@ -22,10 +22,12 @@ public static class Synth
         var count = (int)(duration * sampleRate);
         var phase = 0.0;
         var ratio = endHz / startHz;
+        // A held pitch needs no glide; music is mostly held notes, and the power is the loop's dearest step.
+        var isGliding = ratio != 1f;
         for (var i = 0; i < count && first + i < buffer.Length; i++)
         {
             var t = (float)i / sampleRate;
-            var hz = startHz * MathF.Pow(ratio, t / duration);
+            var hz = isGliding ? startHz * MathF.Pow(ratio, t / duration) : startHz;
             if (vibratoDepth > 0f) hz *= 1f + vibratoDepth * MathF.Sin(MathF.Tau * vibratoHz * t);
             buffer[first + i] += amplitude * envelope.At(t, duration) * Cycle(waveform, (float)phase);
             phase += hz / sampleRate;
@@ -82,6 +84,20 @@ public static class Synth
             var w = (float)i / fade;
             loop[i] = take[i] * w + take[loop.Length + i] * (1f - w);
         }
+        return loop;
+    }
+
+    /// <summary>
+    /// A loop of <paramref name="loopSeconds"/> from a take that runs on past it: what rings over the
+    /// end (the last notes' tails) is added onto the beginning, as it would sound when the loop comes round.
+    /// </summary>
+    public static float[] Wrapped(float[] take, float loopSeconds, int sampleRate = SoundClip.DEFAULT_SAMPLE_RATE)
+    {
+        var length = (int)MathF.Round(loopSeconds * sampleRate);
+        if (length <= 0 || length > take.Length) throw new ArgumentOutOfRangeException(nameof(loopSeconds), "the loop must be no longer than the take");
+        var loop = new float[length];
+        Array.Copy(take, loop, length);
+        for (var i = length; i < take.Length; i++) loop[(i - length) % length] += take[i];
         return loop;
     }
 

@@ -3,7 +3,8 @@ namespace Vesk.Engine;
 /// <summary>
 /// Appends log messages to a file (one a line), flushed after each so a crash loses nothing. A file that
 /// cannot be opened or written (a folder in its place, no permission, a full disk) is reported once on the
-/// error writer and then left alone: the program goes on without its log file.
+/// error writer and then left alone: the program goes on without its log file. A symbolic link, a named pipe
+/// or a device at the name is never opened (see <see cref="DataFile"/>).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -12,6 +13,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <param name="errorOut">Where the one report of a failing file goes; standard error unless given.</param>
     public FileLogSink(string path, TextWriter? errorOut = null)
+        : this(path, errorOut, static file => DataFile.OpenAppend(file, 1))
+    {
+    }
+
+    /// <param name="open">Opens the file for appending; tests give one that reaches a device the real one refuses.</param>
+    internal FileLogSink(string path, TextWriter? errorOut, Func<string, Stream> open)
     {
         Path = path;
         m_ErrorOut = errorOut ?? Console.Error;
@@ -19,7 +26,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             // No buffer of the stream's own: each line goes to the file when it is written.
-            m_Writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1)) { AutoFlush = true };
+            m_Writer = new StreamWriter(open(path)) { AutoFlush = true };
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -39,7 +46,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             m_Writer.WriteLine(entry.ToString());
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        // A file-size limit (EFBIG) comes as an ArgumentOutOfRangeException from the write.
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException or ArgumentOutOfRangeException)
         {
             Close();
             Report("cannot be written", exception);
@@ -57,7 +65,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer.Dispose();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             // The text still buffered cannot reach a full disk; dropping it is all that is left.
             try

@@ -9,7 +9,8 @@ namespace Vesk.Engine;
 /// <see cref="WebResponse"/> (never faults), so a routine can yield it and read the result on the main
 /// thread. Every request is bounded: it ends as a network error after its timeout, and an answer longer
 /// than its size cap is refused after reading at most the cap (a stated length over the cap is refused
-/// before any of the body is read). One shared client serves the process; the body is read off the caller's thread.
+/// before any of the body is read). Redirects are followed by hand, at most a few, to http or https on the
+/// same host only (<see cref="HttpRedirects"/>). One shared client serves the process; the body is read off the caller's thread.
 /// </summary>
 public static class WebRequest
 {
@@ -21,34 +22,51 @@ public static class WebRequest
 
     private const int CHUNK_BYTES = 8 * 1024;
 
+    private static readonly Func<string, bool> s_NoOtherHost = _ => false;
+
     // Made at the first request, not when the class is first named: the HTTP stack is not loaded at start-up.
     private static class Shared
     {
-        public static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
     }
 
     public static Task<WebResponse> Get(string url, TimeSpan? timeout = null, int maxBytes = DEFAULT_MAX_BYTES) =>
-        Send(url, timeout ?? DEFAULT_TIMEOUT, maxBytes);
+        SendGuarded(url, timeout ?? DEFAULT_TIMEOUT, maxBytes);
+
+    // Whatever the server sends, the task completes with a response: a failure nobody foresaw is a network error too.
+    private static async Task<WebResponse> SendGuarded(string url, TimeSpan timeout, int maxBytes)
+    {
+        try
+        {
+            return await Send(url, timeout, maxBytes).ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            return new WebResponse(true, 0, HttpRedirects.Printable(exception.Message), "");
+        }
+    }
 
     private static async Task<WebResponse> Send(string url, TimeSpan timeout, int maxBytes)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            return new WebResponse(true, 0, "invalid address: " + url, "");
+            return new WebResponse(true, 0, "invalid address: " + HttpRedirects.Printable(url), "");
         }
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await Shared.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var (answer, refusal) = await HttpRedirects.GetAsync(Shared.Client, uri, s_NoOtherHost, cancel.Token).ConfigureAwait(false);
+            if (answer is null) return new WebResponse(true, 0, refusal, "");
+            using var response = answer;
             var status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
             if (length > maxBytes) return TooLarge(maxBytes);
             var body = await ReadCapped(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
             if (body is null) return TooLarge(maxBytes);
-            var error = response.IsSuccessStatusCode ? "" : "HTTP/1.1 " + status + " " + response.ReasonPhrase;
+            var error = response.IsSuccessStatusCode ? "" : "HTTP/1.1 " + status + " " + HttpRedirects.Printable(response.ReasonPhrase ?? "");
             return new WebResponse(false, status, error, body);
         }
         catch (OperationCanceledException)
@@ -57,11 +75,11 @@ public static class WebRequest
         }
         catch (HttpRequestException exception)
         {
-            return new WebResponse(true, 0, exception.Message, "");
+            return new WebResponse(true, 0, HttpRedirects.Printable(exception.Message), "");
         }
         catch (Exception exception) when (exception is IOException or InvalidOperationException or DecoderFallbackException)
         {
-            return new WebResponse(true, 0, exception.Message, "");
+            return new WebResponse(true, 0, HttpRedirects.Printable(exception.Message), "");
         }
     }
 

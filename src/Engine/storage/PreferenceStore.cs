@@ -8,7 +8,9 @@ namespace Vesk.Engine;
 /// Ints, floats and strings by key, kept in memory and written to one file by <see cref="Save"/>
 /// as an atomic replace (a temporary file of a new name created exclusively, flushed to disk, renamed
 /// over the file, the folder flushed). A damaged file is set aside under a name of its own (see
-/// <see cref="Quarantine"/>) and the store starts empty with an error in the log. Safe from any thread.
+/// <see cref="Quarantine"/>) and the store starts empty with an error in the log; so is a file over the size
+/// limit. One bad entry is set aside alone and the rest is read. A save cut short after its temporary file was
+/// written whole is finished at the next open. Safe from any thread.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -23,17 +25,38 @@ public sealed class PreferenceStore
     private bool m_IsDirty;
 
     public const string TEMPORARY_SUFFIX = ".tmp-";
+    public const long DEFAULT_MAX_FILE_BYTES = 1024 * 1024;
     private const int TEMPORARY_ATTEMPTS = 8;
+    private static readonly byte[] s_ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
-    public PreferenceStore(string path)
+    private string? m_SaveError;
+    private int m_FailedSaves;
+
+    /// <param name="maxFileBytes">A file larger than this is set aside unread, so a huge file cannot eat the memory.</param>
+    public PreferenceStore(string path, long maxFileBytes = DEFAULT_MAX_FILE_BYTES)
     {
         Path = path;
+        MaxFileBytes = maxFileBytes;
         NextTemporaryPath = RandomTemporaryPath;
-        RemoveStaleTemporaries();
+        FinishOrRemoveTemporaries();
         Load();
     }
 
     public string Path { get; }
+
+    public long MaxFileBytes { get; }
+
+    /// <summary>How many saves have failed since the store was opened; a screen can tell the player of each new one.</summary>
+    public int FailedSaves => Volatile.Read(ref m_FailedSaves);
+
+    /// <summary>Why the last save failed, or null when it succeeded or none was tried.</summary>
+    public string? SaveError
+    {
+        get
+        {
+            lock (m_Lock) return m_SaveError;
+        }
+    }
 
     public int Count
     {
@@ -100,11 +123,17 @@ public sealed class PreferenceStore
                 File.Move(temp, Path, true);
                 temp = null;
                 if (!DirectorySync.Flush(folder)) Log.Warning("preferences folder " + folder + " could not be flushed after the save");
+                lock (m_Lock) m_SaveError = null;
                 return true;
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (IsWriteFailure(exception))
             {
-                lock (m_Lock) m_IsDirty = true;
+                lock (m_Lock)
+                {
+                    m_IsDirty = true;
+                    m_SaveError = exception.Message;
+                }
+                Interlocked.Increment(ref m_FailedSaves);
                 if (temp is not null) DeleteTemporary(temp);
                 Log.Error("preferences could not be saved to " + Path + ": " + exception.Message);
                 return false;
@@ -161,13 +190,16 @@ public sealed class PreferenceStore
 
     private string RandomTemporaryPath() => Path + TEMPORARY_SUFFIX + Guid.NewGuid().ToString("N");
 
-    // A save cut short by a kill leaves its temporary file; one data folder has one game, so none is in use.
-    private void RemoveStaleTemporaries()
+    // A save cut short (a kill, a second Ctrl+C) leaves its temporary file. One written whole and newer than the
+    // file is the last save, so its rename is finished; any other is removed. One data folder has one game,
+    // so none is in use.
+    private void FinishOrRemoveTemporaries()
     {
         string[] stale;
+        string folder;
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+            folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
             if (!Directory.Exists(folder)) return;
             stale = Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + TEMPORARY_SUFFIX + "*");
         }
@@ -175,7 +207,51 @@ public sealed class PreferenceStore
         {
             return;
         }
-        for (var i = 0; i < stale.Length; i++) DeleteTemporary(stale[i]);
+        string? newest = null;
+        var newestTime = DateTime.MinValue;
+        for (var i = 0; i < stale.Length; i++)
+        {
+            if (DataFile.Problem(stale[i]) is not null) continue;
+            var written = File.GetLastWriteTimeUtc(stale[i]);
+            if (written >= newestTime && ReadsWhole(stale[i]))
+            {
+                newest = stale[i];
+                newestTime = written;
+            }
+        }
+        // Older than the file: a save that the file has since replaced.
+        if (newest is not null && File.Exists(Path) && DataFile.Problem(Path) is null && newestTime < File.GetLastWriteTimeUtc(Path)) newest = null;
+        if (newest is not null)
+        {
+            try
+            {
+                File.Move(newest, Path, true);
+                DirectorySync.Flush(folder);
+                Log.Warning("preferences: the save cut short in " + newest + " was whole and is now " + Path);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // Kept for the next start to try again.
+                Log.Error("preferences: the save cut short in " + newest + " could not be finished: " + exception.Message);
+            }
+        }
+        for (var i = 0; i < stale.Length; i++)
+        {
+            if (stale[i] != newest) DeleteTemporary(stale[i]);
+        }
+    }
+
+    private bool ReadsWhole(string temp)
+    {
+        try
+        {
+            var entries = new Dictionary<string, (string Type, string Value)>(StringComparer.Ordinal);
+            return Parse(ReadBounded(temp), entries, null) == 0;
+        }
+        catch (Exception exception) when (IsDamage(exception))
+        {
+            return false;
+        }
     }
 
     private static void DeleteTemporary(string temp)
@@ -236,33 +312,87 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(Path)) return;
+        if (!File.Exists(Path) && DataFile.Problem(Path) is null) return;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(Path));
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                var pair = property.Value;
-                if (pair.GetArrayLength() != 2) throw new FormatException("entry " + property.Name + " is not a pair");
-                var type = pair[0].GetString();
-                var value = pair[1].GetString() ?? "";
-                switch (type)
-                {
-                    case INT when !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _):
-                    case FLOAT when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _):
-                        throw new FormatException("entry " + property.Name + " is not a number");
-                    case INT or FLOAT or STRING:
-                        break;
-                    default:
-                        throw new FormatException("entry " + property.Name + " has an unknown type");
-                }
-                m_Values[property.Name] = (type, value);
-            }
+            var bad = Parse(ReadBounded(Path), m_Values, Path);
+            // The next save leaves the bad entries out; their copies are kept.
+            if (bad > 0) m_IsDirty = true;
         }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (FileNotFoundException)
+        {
+        }
+        catch (Exception exception) when (IsDamage(exception))
         {
             m_Values.Clear();
-            SetAside(exception.Message);
+            if (DataFile.Problem(Path) is { } problem) Log.Error("preferences file " + Path + " " + problem + "; it is not read and the store starts empty");
+            else SetAside(exception.Message);
+        }
+    }
+
+    // A file-size limit (EFBIG) reaches us as an ArgumentOutOfRangeException from the write, not an IOException.
+    private static bool IsWriteFailure(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException { ParamName: "value" };
+
+    private static bool IsDamage(Exception exception) =>
+        exception is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or DecoderFallbackException;
+
+    // Never more than the limit is read, even from a file that grows while it is read.
+    private byte[] ReadBounded(string path)
+    {
+        using var stream = DataFile.OpenRead(path);
+        if (stream.Length > MaxFileBytes) throw new FormatException("it holds " + stream.Length + " bytes, over the limit of " + MaxFileBytes);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        if (stream.ReadByte() >= 0) throw new FormatException("it grew while it was read");
+        return bytes;
+    }
+
+    // Reads the entries into values; returns how many were bad. A bad entry is set aside with its text when
+    // keptBeside names the file, and makes the read fail when it is null.
+    private static int Parse(byte[] bytes, Dictionary<string, (string Type, string Value)> values, string? keptBeside)
+    {
+        var start = bytes.AsSpan().StartsWith(s_ByteOrderMark) ? s_ByteOrderMark.Length : 0;
+        using var document = JsonDocument.Parse(bytes.AsMemory(start));
+        var bad = 0;
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (EntryProblem(property.Value) is not { } problem)
+            {
+                values[property.Name] = (property.Value[0].GetString()!, property.Value[1].GetString()!);
+                continue;
+            }
+            if (keptBeside is null) throw new FormatException("entry " + property.Name + " " + problem);
+            bad++;
+            SetEntryAside(keptBeside, property.Name, problem, property.Value.GetRawText());
+        }
+        return bad;
+    }
+
+    private static string? EntryProblem(JsonElement pair)
+    {
+        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2) return "is not a pair";
+        if (pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String) return "is not a pair of texts";
+        var value = pair[1].GetString()!;
+        return pair[0].GetString() switch
+        {
+            INT => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : "is not a number",
+            FLOAT => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _) ? null : "is not a number",
+            STRING => null,
+            _ => "has an unknown type",
+        };
+    }
+
+    private static void SetEntryAside(string path, string key, string problem, string text)
+    {
+        try
+        {
+            var copy = Quarantine.WriteAside(path + ".entry", "{" + JsonSerializer.Serialize(key) + ": " + text + "}");
+            Log.Error("preferences file " + path + ": entry " + key + " " + problem + "; kept as " + copy + ", the other entries are read");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("preferences file " + path + ": entry " + key + " " + problem + " and could not be kept aside: " + exception.Message);
         }
     }
 

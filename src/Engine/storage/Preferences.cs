@@ -12,8 +12,9 @@ public static class Preferences
 
     public static PreferenceStore Store => s_Store ??= Open(Application.DataPath);
 
-    /// <summary>Opens (or reopens) the store of <paramref name="dataFolder"/>.</summary>
-    public static PreferenceStore Open(string dataFolder) => s_Store = new PreferenceStore(System.IO.Path.Combine(dataFolder, FILE_NAME));
+    /// <summary>Opens (or reopens) the store of <paramref name="dataFolder"/>; a file over <paramref name="maxFileBytes"/> is set aside unread.</summary>
+    public static PreferenceStore Open(string dataFolder, long maxFileBytes = PreferenceStore.DEFAULT_MAX_FILE_BYTES) =>
+        s_Store = new PreferenceStore(System.IO.Path.Combine(dataFolder, FILE_NAME), maxFileBytes);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 

@@ -11,9 +11,11 @@ namespace HopRace.Sound;
 /// Makes the game heard: plays the synthesised effects on the bus's events (presses, the
 /// countdown, take-offs, landings, falls, the race's end), a whoosh when a paddle comes close to
 /// the player's runner and the water's murmur while a level shows, and a chime and a click for the ad
-/// overlay's earned reward and close button. The player's runner is louder than the computer's. M mutes and unmutes, and the choice is kept in the normal store. It only
-/// listens and reads: the game plays the same with or without it. Without an audio device it says
-/// so once and does nothing more. A controller of the bus, for the life of the scene.
+/// overlay's earned reward and close button. The player's runner is louder than the computer's. Under
+/// it all the music plays (<see cref="MusicPlayer"/>): the race loop while a race runs, the menu loop
+/// on the other screens. M and the on-screen sound button mute and unmute, and the choice is kept in
+/// the normal store. It only listens and reads: the game plays the same with or without it. Without
+/// an audio device it says so once and does nothing more. A controller of the bus, for the life of the scene.
 /// </summary>
 public sealed class SoundController : Behaviour, IController, IEventListener, IEventAwake, IEventUpdate, IEventPauseApp, IEventQuitApp
 {
@@ -50,6 +52,7 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
     private Action m_OnAdReward = null!;
     private Action m_OnAdClose = null!;
     private AdNetworkSdk? m_Ads;
+    private MusicPlayer? m_Music;
 
     public void LocateController() => Controllers.Add(this);
 
@@ -81,6 +84,7 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         m_Water = Clip(SoundEffects.WATER);
         m_AdReward = Clip(SoundEffects.AD_REWARD);
         m_AdClose = Clip(SoundEffects.AD_CLOSE);
+        m_Music = new MusicPlayer(MusicClip(Music.MENU), MusicClip(Music.RACE), SoundSettings.Load());
         m_OnAdReward = () => Audio.Play(m_AdReward, UI_VOLUME);
         m_OnAdClose = () => Audio.Play(m_AdClose, UI_VOLUME);
         FollowAds();
@@ -105,6 +109,8 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         if (Input.GetKeyDown(KeyCode.M) && EventSystem.IsInputAllowed) SetMuted(!Audio.IsMuted);
         if (!m_IsOn) return;
         FollowAds();
+        // Real time: a slowed or stopped game (the developer panel's time scale) still fades its music.
+        m_Music!.Update(m_Game.gameState == GameState.Playing, Time.UnscaledDeltaTime);
         if (m_PendingCount > 0) PlayDueSplashes(deltaTime);
         if (Audio.IsMuted || m_Game.gameState != GameState.Playing) return;
         var main = m_Game.GetPlayer(m_Game.mainPlayerId);
@@ -119,7 +125,9 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
 
     public void BehaviourQuitApp()
     {
-        if (m_IsOn) Audio.Stop(m_Water);
+        if (!m_IsOn) return;
+        Audio.Stop(m_Water);
+        m_Music!.Stop();
     }
 
     /// <summary>Mutes or unmutes everything and notes the choice in the normal store (saved with the rest at pause and quit).</summary>
@@ -150,6 +158,8 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
     }
 
     private static SoundClip Clip(string name) => Audio.Find(name) ?? Audio.Add(SoundEffects.Make(name));
+
+    private static SoundClip MusicClip(string name) => Audio.Find(name) ?? Audio.Add(Music.Make(name));
 
     private float VolumeOf(Player runner) => runner.isMainPlayer ? MAIN_VOLUME : COMPUTER_VOLUME;
 

@@ -5,7 +5,8 @@ namespace _VeskModules;
 
 /// <summary>
 /// The developer modules' settings ("config/devtools.json"): the panel's password, and the spreadsheet
-/// service's document base address, answer size cap and time limit. Read once at start; a missing or
+/// service's document base address, answer size cap, time limit and the other hosts its redirects may lead
+/// to. Read once at start; a missing or
 /// unreadable file, a value of the wrong type or out of range is reported in the log and the default is
 /// used for it.
 /// The password has no default: without one the panel's prompt accepts nothing.
@@ -18,11 +19,18 @@ public sealed class DevToolsConfig
     public const long LARGEST_SHEET_MAX_BYTES = 1L << 30;
     public const float DEFAULT_SHEET_TIMEOUT_SECONDS = 30f;
     public const float LONGEST_SHEET_TIMEOUT_SECONDS = 600f;
+    public const string DEFAULT_SHEET_REDIRECT_HOST = "*.googleusercontent.com";
 
     public string cheatPassword = "";
     public string sheetBaseAddress = DEFAULT_SHEET_BASE_ADDRESS;
     public long sheetMaxBytes = DEFAULT_SHEET_MAX_BYTES;
     public float sheetTimeoutSeconds = DEFAULT_SHEET_TIMEOUT_SECONDS;
+
+    /// <summary>
+    /// Hosts besides the base address's own that a download may be redirected to: a host name, or "*." and a
+    /// domain for any host under it. The spreadsheet service hands its exports out from such a domain.
+    /// </summary>
+    public string[] sheetRedirectHosts = { DEFAULT_SHEET_REDIRECT_HOST };
 
     public static DevToolsConfig Load(string assetPath = ASSET_PATH)
     {
@@ -41,6 +49,22 @@ public sealed class DevToolsConfig
     public string Password => cheatPassword.Trim().ToLowerInvariant();
 
     public TimeSpan SheetTimeout => TimeSpan.FromSeconds(sheetTimeoutSeconds);
+
+    /// <summary>Whether a redirect may go on to <paramref name="host"/>, a host other than the base address's.</summary>
+    public bool IsRedirectHostAllowed(string host)
+    {
+        for (var i = 0; i < sheetRedirectHosts.Length; i++)
+        {
+            var allowed = sheetRedirectHosts[i];
+            if (allowed.StartsWith("*.", StringComparison.Ordinal)
+                ? host.EndsWith(allowed[1..], StringComparison.OrdinalIgnoreCase) && host.Length > allowed.Length - 1
+                : string.Equals(host, allowed, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     // Each value out of range falls back to its default alone; the value of the password is never written out.
     private DevToolsConfig Checked(string assetPath)
@@ -62,7 +86,22 @@ public sealed class DevToolsConfig
             Log.Error("configuration " + assetPath + ": sheetTimeoutSeconds " + sheetTimeoutSeconds + " is outside (0, " + LONGEST_SHEET_TIMEOUT_SECONDS + "]; " + DEFAULT_SHEET_TIMEOUT_SECONDS + " is used");
             sheetTimeoutSeconds = DEFAULT_SHEET_TIMEOUT_SECONDS;
         }
+        sheetRedirectHosts = CheckedHosts(assetPath, sheetRedirectHosts ?? []);
         return this;
+    }
+
+    // A host entry with a scheme, a path, a port or spaces in it would never match; it is left out, the others kept.
+    private static string[] CheckedHosts(string assetPath, string[] hosts)
+    {
+        var kept = new List<string>(hosts.Length);
+        for (var i = 0; i < hosts.Length; i++)
+        {
+            var host = hosts[i] ?? "";
+            var name = host.StartsWith("*.", StringComparison.Ordinal) ? host[2..] : host;
+            if (name.Length > 0 && Uri.CheckHostName(name) is UriHostNameType.Dns or UriHostNameType.IPv4) kept.Add(host);
+            else Log.Error("configuration " + assetPath + ": sheetRedirectHosts[" + i + "] '" + host + "' is not a host name or \"*.\" and a domain; it is left out");
+        }
+        return kept.ToArray();
     }
 
     private static bool IsBaseAddress(string? address) =>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Net;
 using System.Text;
-using System.Text.RegularExpressions;
 using Vesk.Engine;
 
 namespace _VeskModules;
@@ -22,8 +21,6 @@ public sealed class GoogleSheetToCSV : Behaviour
     public const string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
     public static readonly char[] TRIM_CHARS = { '"' };
 
-    // Made at the first table read, so the regular-expression engine is not loaded with the scene.
-    private static Regex? s_LineSplit;
     private static DevToolsConfig? s_Settings;
 
     /// <summary>The settings the downloads use; read from the configuration on first use unless set.</summary>
@@ -48,7 +45,10 @@ public sealed class GoogleSheetToCSV : Behaviour
         return z >= from ? text.Substring(from, z - from) : "";
     }
 
-    /// <summary>The "gid" query value of the address once "#" is read as "?"; null when there is none or the address is not absolute.</summary>
+    /// <summary>
+    /// The "gid" query value of the address once "#" is read as "?", up to the next "?", "&amp;" or "#"; null when
+    /// there is none or the address is not absolute.
+    /// </summary>
     public static string? GetSheetId(string url)
     {
         if (!Uri.TryCreate(url.Replace('#', '?'), UriKind.Absolute, out var uri)) return null;
@@ -60,7 +60,12 @@ public sealed class GoogleSheetToCSV : Behaviour
             var pair = pairs[i];
             var equals = pair.IndexOf('=');
             var name = equals < 0 ? pair : pair[..equals];
-            if (name == SpreadSheetId) return equals < 0 ? "" : WebUtility.UrlDecode(pair[(equals + 1)..]);
+            if (name != SpreadSheetId) continue;
+            if (equals < 0) return "";
+            // The id ends where another query or a fragment would begin.
+            var value = pair[(equals + 1)..];
+            var stop = value.AsSpan().IndexOfAny('?', '&', '#');
+            return WebUtility.UrlDecode(stop < 0 ? value : value[..stop]);
         }
         return null;
     }
@@ -78,22 +83,27 @@ public sealed class GoogleSheetToCSV : Behaviour
     /// The table of a CSV text: lines split at any line break, cells at commas outside quotes, every row
     /// cut to the first line's width (a shorter row keeps its own), an empty line a row of one empty cell.
     /// </summary>
-    public static List<List<string>> ParseCSV(string text, bool skipFirstLine)
+    public static List<List<string>> ParseCSV(string text, bool skipFirstLine) => new(ParseRows(text, skipFirstLine));
+
+    /// <summary>
+    /// The rows of <see cref="ParseCSV"/> one at a time, made as they are asked for, so a caller that writes
+    /// each row out holds only the text and one row, however many rows there are.
+    /// </summary>
+    public static IEnumerable<List<string>> ParseRows(string text, bool skipFirstLine)
     {
         text = CleanReturnInCsvTexts(text);
-        s_LineSplit ??= new Regex(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
-        var lines = s_LineSplit.Split(text);
-        var width = SplitCells(lines[0]).Length;
-        var table = new List<List<string>>(lines.Length);
-        for (var i = skipFirstLine ? 1 : 0; i < lines.Length; i++)
+        var start = 0;
+        var end = LineEnd(text, 0, out var next);
+        var width = CountCells(text, 0, end);
+        var isFirst = true;
+        while (true)
         {
-            var cells = SplitCells(lines[i]);
-            var count = Math.Min(width, cells.Length);
-            var row = new List<string>(count);
-            for (var k = 0; k < count; k++) row.Add(DecodeSpecialCharsFromCSV(cells[k]));
-            table.Add(row);
+            if (!isFirst || !skipFirstLine) yield return Row(text, start, end, width);
+            isFirst = false;
+            if (next < 0) yield break;
+            start = next;
+            end = LineEnd(text, start, out next);
         }
-        return table;
     }
 
     /// <summary>
@@ -151,8 +161,7 @@ public sealed class GoogleSheetToCSV : Behaviour
     // The callbacks run after the guarded download and parse: a failure inside one is not an error of the download.
     private static IEnumerator IEDownloadCsv(string url, bool skipFirstLine, Action<List<List<string>>>? onComplete, Action<string>? onError)
     {
-        var settings = Settings;
-        var download = SheetDownload.Run(url, skipFirstLine, settings.sheetMaxBytes, settings.SheetTimeout);
+        var download = SheetDownload.Run(url, skipFirstLine, Settings);
         yield return download;
         var result = download.Result;
         if (result.Error is not null)
@@ -168,8 +177,39 @@ public sealed class GoogleSheetToCSV : Behaviour
         onComplete?.Invoke(result.Table);
     }
 
+    // Lines end as LINE_SPLIT_RE splits them: the first line break, read as "\r\n", "\n\r", "\n" or "\r" in
+    // that order of preference. The end of the line, and in next where the next line starts (-1: none).
+    private static int LineEnd(string text, int start, out int next)
+    {
+        var at = text.AsSpan(start).IndexOfAny('\r', '\n');
+        if (at < 0)
+        {
+            next = -1;
+            return text.Length;
+        }
+        at += start;
+        var isPair = at + 1 < text.Length && (text[at] == '\r' ? text[at + 1] == '\n' : text[at + 1] == '\r');
+        next = at + (isPair ? 2 : 1);
+        return at;
+    }
+
     // No double quote is left after cleaning, so a comma outside quotes is every comma: splitting at
     // commas gives what SPLIT_RE gives, in time linear in the line (the expression looks ahead to the
     // line's end at every comma).
-    private static string[] SplitCells(string line) => line.Split(',');
+    private static int CountCells(string text, int start, int end) => text.AsSpan(start, end - start).Count(',') + 1;
+
+    private static List<string> Row(string text, int start, int end, int width)
+    {
+        var count = Math.Min(width, CountCells(text, start, end));
+        var row = new List<string>(count);
+        var cellStart = start;
+        for (var k = 0; k < count; k++)
+        {
+            var comma = text.AsSpan(cellStart, end - cellStart).IndexOf(',');
+            var cellEnd = comma < 0 ? end : cellStart + comma;
+            row.Add(DecodeSpecialCharsFromCSV(text.Substring(cellStart, cellEnd - cellStart)));
+            cellStart = cellEnd + 1;
+        }
+        return row;
+    }
 }

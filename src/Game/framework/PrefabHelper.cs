@@ -12,11 +12,14 @@ public static class PrefabHelper
     /// <summary>Registers the template with the pool (once), no instances made in advance.</summary>
     public static void SetUpPrefab(ObjectTemplate? template) => SetUpPrefab(template, 0);
 
-    public static void SetUpPrefab(ObjectTemplate? template, int initNumber)
+    public static void SetUpPrefab(ObjectTemplate? template, int initNumber) => SetUpPrefab(template, initNumber, null);
+
+    /// <summary>As above; a missing template is reported with <paramref name="source"/>, the file and key it was to come from.</summary>
+    public static void SetUpPrefab(ObjectTemplate? template, int initNumber, string? source)
     {
         if (template is null)
         {
-            Log.Error("prefab is null");
+            Log.Error(source is null ? "prefab is null" : "prefab is null: " + source);
             return;
         }
         CurrentPool.Register(template, initNumber);

@@ -57,6 +57,7 @@ public sealed class DataController : Behaviour, IController, IEventListener, IEv
         if (m_ServicesController is not null) record = m_ServicesController.DataSecure().GetObject(PLAYER_DATA_KEY, record);
         Pool.Set(record);
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
+        m_PlayerSecret.ClampToRange();
         m_PlayerSecret.lastVersion = Application.Version;
     }
 

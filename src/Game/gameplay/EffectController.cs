@@ -43,8 +43,8 @@ public sealed class EffectController : Behaviour, IEventListener, IEventBehaviou
         var group = Pool.Get<GamePlayGroup>();
         m_EffectGroup = group?.effectGroup;
         m_EffectVictory = group?.effectVictoryObj;
-        PrefabHelper.SetUpPrefab(m_EffectConfig.startJumpEffectObj, EFFECT_POOL_SIZE);
-        PrefabHelper.SetUpPrefab(m_EffectConfig.jumpDoneEffectObj, EFFECT_POOL_SIZE);
+        PrefabHelper.SetUpPrefab(m_EffectConfig.startJumpEffectObj, EFFECT_POOL_SIZE, EffectConfig.ASSET_PATH + " startJumpEffectObj");
+        PrefabHelper.SetUpPrefab(m_EffectConfig.jumpDoneEffectObj, EFFECT_POOL_SIZE, EffectConfig.ASSET_PATH + " jumpDoneEffectObj");
         // Every pooled effect may sit in the group at once, beside what the scene keeps there (confetti, the hit mark).
         m_EffectGroup?.EnsureChildCapacity(m_EffectGroup.ChildCount + 2 * EFFECT_POOL_SIZE);
         m_EffectVictory?.GameObject.SetActive(false);

@@ -100,6 +100,6 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
     private void OnGameOver(bool isMainPlayer)
     {
         m_Game.gameState = GameState.GameOver;
-        if (isMainPlayer) m_PlayerSecret.level += 1;
+        if (isMainPlayer) m_PlayerSecret.AdvanceLevel();
     }
 }

@@ -21,6 +21,8 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     public const int MAX_OBSTACLES = 8;
     // One runner a lane.
     public const int MAX_RUNNERS = 4;
+    private const string GAME_ASSET = "config/game.json";
+    private const string OBSTACLES_ASSET = "config/obstacles.json";
 
     public readonly float[] arrayPosX = { -5.5f, -1.5f, 1.5f, 5.5f };
 
@@ -58,10 +60,11 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         m_Game = Pool.Get<Game>()!;
         m_GamePlayGroup = Pool.Get<GamePlayGroup>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
-        PrefabHelper.SetUpPrefab(m_GameConfig.playerPrefab);
-        for (var i = 0; i < m_ObstacleConfig.listObstacleStraightType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstacleStraightType[i], MAX_OBSTACLES);
-        for (var i = 0; i < m_ObstacleConfig.listObstaclePropellerType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstaclePropellerType[i]);
-        for (var i = 0; i < m_GameConfig.listRoad.Count; i++) PrefabHelper.SetUpPrefab(m_GameConfig.listRoad[i]);
+        // The loader has checked these; a configuration made some other way is still told by file and key.
+        PrefabHelper.SetUpPrefab(m_GameConfig.playerPrefab, 0, GAME_ASSET + " playerPrefab");
+        for (var i = 0; i < m_ObstacleConfig.listObstacleStraightType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstacleStraightType[i], MAX_OBSTACLES, OBSTACLES_ASSET + " listObstacleStraightType[" + i + "]");
+        for (var i = 0; i < m_ObstacleConfig.listObstaclePropellerType.Count; i++) PrefabHelper.SetUpPrefab(m_ObstacleConfig.listObstaclePropellerType[i], 0, OBSTACLES_ASSET + " listObstaclePropellerType[" + i + "]");
+        for (var i = 0; i < m_GameConfig.listRoad.Count; i++) PrefabHelper.SetUpPrefab(m_GameConfig.listRoad[i], 0, GAME_ASSET + " listRoad[" + i + "]");
         // Room for the largest level from the start, so a harder level allocates no more than an easy one.
         m_Game.dictObstacle.EnsureCapacity(MAX_OBSTACLES);
         m_Game.dictPlayer.EnsureCapacity(MAX_RUNNERS);

@@ -2,6 +2,7 @@ using System.Numerics;
 using HopRace.Gameplay;
 using HopRace.Sound;
 using HopRace.UI;
+using HopRace.Wardrobe;
 using _VeskModules;
 using Vesk;
 using Vesk.Engine;
@@ -45,8 +46,9 @@ public static class MainScene
         BuildGamePlayControllers(world, bus.Transform, data);
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
-        UIBuilder.Build(world, sceneRoot.Transform, bus.Transform);
+        UIBuilder.Build(world, sceneRoot.Transform, bus.Transform, data.m_GameConfig.listLooks);
         SoundNotice.Build(world, sceneRoot.Transform);
+        SaveNotice.Build(world, sceneRoot.Transform);
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });
         if (autoplay) new GameObject(world, "ScreenPlayer").AddComponent<ScreenPlayer>();
     }
@@ -55,6 +57,9 @@ public static class MainScene
     private static void BuildGamePlayControllers(World world, Transform bus, DataController data)
     {
         Child(world, bus, "DataController").GameObject.AddComponent(data);
+        // Before the game flow, which raises the level of a win, and the UI, which shows the race's result.
+        Child(world, bus, "RaceResultController").GameObject.AddComponent<RaceResultController>();
+        Child(world, bus, "WardrobeController").GameObject.AddComponent<WardrobeController>();
         Child(world, bus, "GameController").GameObject.AddComponent<GameController>();
         Child(world, bus, "SpawnController").GameObject.AddComponent<SpawnController>();
         Child(world, bus, "MoveAndRotatePlayerController").GameObject.AddComponent<MoveAndRotatePlayerController>();

@@ -20,6 +20,9 @@ public static class RoadTemplate
     /// <summary>The lanes' x positions: one lane under each rotor position.</summary>
     public static readonly float[] LaneX = { -5.5f, -1.5f, 1.5f, 5.5f };
 
+    /// <summary>Every lane but the main runner's is a computer runner's.</summary>
+    public static int AILaneCount => LaneX.Length - 1;
+
     public static float FinishZ => -(POINT_COUNT - 1) * POINT_SPACING - FINISH_GAP;
 
     public static ObjectTemplate Create() => new(NAME, Build);

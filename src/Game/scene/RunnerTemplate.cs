@@ -7,7 +7,8 @@ namespace HopRace.Scene;
 /// <summary>
 /// The runner template: a low-poly figure facing −z. The root carries the trigger relay and the
 /// trigger collider; its first child, the model, carries the animator and the clip relay; the
-/// model's first child is the torso with the runner's colour, its second the limb rig.
+/// model's first child is the torso with the runner's colour, its second the limb rig with the
+/// wardrobe's accessories (hidden until the outfit shows one).
 /// </summary>
 public static class RunnerTemplate
 {
@@ -58,9 +59,12 @@ public static class RunnerTemplate
         Limb(world, rig, "LegL", new Vector3(-0.12f, -0.02f, 0f), new Vector3(0.14f, 0.42f, 0.14f));
         Limb(world, rig, "LegR", new Vector3(0.12f, -0.02f, 0f), new Vector3(0.14f, 0.42f, 0.14f));
 
+        var torso = body.GameObject.GetComponent<SkinnedMeshRenderer>()!;
+        model.GameObject.AddComponent(new RunnerOutfit { torso = torso, accessories = RunnerAccessories.Build(world, rig) });
+
         var splash = Splash(world, root.Transform);
         model.GameObject.AddComponent(new RunnerSplash { splash = splash });
-        model.GameObject.AddComponent(new RunnerHitMoment { runner = root.GetComponent<PlayerCollision>(), torso = body.GameObject.GetComponent<SkinnedMeshRenderer>() });
+        model.GameObject.AddComponent(new RunnerHitMoment { runner = root.GetComponent<PlayerCollision>(), torso = torso });
         Marker(world, root.Transform);
         return root;
     }

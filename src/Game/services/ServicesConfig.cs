@@ -57,6 +57,7 @@ public sealed class ServicesConfig
         config.bundleVersion = check.Range(nameof(bundleVersion), config.bundleVersion, 0, int.MaxValue, shipped.bundleVersion);
         config.httpTimeoutSeconds = check.Range(nameof(httpTimeoutSeconds), config.httpTimeoutSeconds, 0.5f, 120f, shipped.httpTimeoutSeconds);
         config.httpMaxResponseBytes = check.Range(nameof(httpMaxResponseBytes), config.httpMaxResponseBytes, 1024, 16 * 1024 * 1024, shipped.httpMaxResponseBytes);
+        for (var i = 0; i < config.abTestConfigs.Length; i++) config.abTestConfigs[i].Origin = assetPath + " " + nameof(abTestConfigs) + "[" + i + "]";
         config.adNetwork ??= new AdNetworkSettings();
         config.adNetwork.Check(check, nameof(adNetwork));
         return config;

@@ -7,14 +7,23 @@ namespace HopRace.UI;
 
 /// <summary>
 /// The result screen: two tinted panels slide in from opposite sides, the verdict pops up, the
-/// crown pops up after a win, and the next button shows a second later. The UI controller fills the
-/// verdict and tints, shows the screen and calls <see cref="ShowTween"/>; it hides the screen at every
-/// level reset. The panels' resting places are captured at the first showing and kept.
+/// crown pops up after a win, and the next button shows a second later. Under the verdict it tells
+/// the race: the player's place, the race time and the gold won, which counts up with the gold
+/// counter; the button reads NEXT after a win and RETRY after a loss. The race's result is filled
+/// by <see cref="SetRace"/> when the race ends; the UI controller fills the verdict and tints, shows
+/// the screen and calls <see cref="ShowTween"/>; it hides the screen at every level reset. The
+/// panels' resting places are captured at the first showing and kept.
 /// </summary>
-public sealed class GameOverGroup : Behaviour
+public sealed class GameOverGroup : Behaviour, IUpdatable
 {
     public const float PANEL_START_X = 1500f;
     public const float NEXT_BUTTON_DELAY = 1f;
+    public const string NEXT_TEXT = "NEXT";
+    public const string RETRY_TEXT = "RETRY";
+
+    /// <summary>The gold counts up after the entry and is done before the button shows.</summary>
+    public const float COUNT_DELAY = 0.3f;
+    public const float COUNT_SECONDS = 0.6f;
 
     public static readonly List<string> TextWinPolite;
     public static readonly List<string> TextLostPolite;
@@ -42,6 +51,11 @@ public sealed class GameOverGroup : Behaviour
     public float rect2StartY = 100f;
     public Image imgRect1 = null!;
     public Image imgRect2 = null!;
+    public Text txtPlace = null!;
+    public Text txtTime = null!;
+    public Text txtNext = null!;
+    public NumberRow goldWon = null!;
+    public NumberRow goldTotal = null!;
 
     private readonly Action m_ClearRect1;
     private readonly Action m_ClearRect2;
@@ -51,6 +65,9 @@ public sealed class GameOverGroup : Behaviour
     private Tween? m_NextCall;
     private Vector3 m_TweenedRest1;
     private Vector3 m_TweenedRest2;
+    private int m_GoldBefore;
+    private int m_GoldWon;
+    private float m_CountTime = -1f;
 
     public GameOverGroup()
     {
@@ -94,9 +111,36 @@ public sealed class GameOverGroup : Behaviour
             m_TweenCrown = transCrown.ScaleTo(Vector3.One, effectDuration).SetAutoKill(false).OnKill(m_ClearCrown);
         }
 
+        goldWon.Show(0);
+        goldTotal.Show(m_GoldBefore);
+        m_CountTime = 0f;
+
         // A showing replaces the one before it, so the button follows the latest by a full second.
         if (IsKept(m_NextCall)) m_NextCall!.Restart();
         else m_NextCall = Tweens.DelayedCall(NEXT_BUTTON_DELAY, m_EnableButtonNext).SetAutoKill(false);
+    }
+
+    /// <summary>The race told under the verdict: place, time and gold; the gold counts up from the next showing.</summary>
+    public void SetRace(bool isWin, string placeText, string timeText, int before, int won)
+    {
+        txtPlace.Value = placeText;
+        txtTime.Value = timeText;
+        txtNext.Value = isWin ? NEXT_TEXT : RETRY_TEXT;
+        m_GoldBefore = before;
+        m_GoldWon = won;
+        goldWon.Show(0);
+        goldTotal.Show(before);
+    }
+
+    public void Update()
+    {
+        if (m_CountTime < 0f) return;
+        m_CountTime += Time.DeltaTime;
+        var share = Math.Clamp((m_CountTime - COUNT_DELAY) / COUNT_SECONDS, 0f, 1f);
+        var counted = (int)(m_GoldWon * share);
+        goldWon.Show(counted);
+        goldTotal.Show(m_GoldBefore + counted);
+        if (share >= 1f) m_CountTime = -1f;
     }
 
     /// <summary>Replays the entry animation; a developer entry.</summary>

@@ -7,9 +7,11 @@ namespace HopRace.UI;
 /// <summary>
 /// The desktop's keys for the screens' buttons: Space holds and releases the hold-to-jump button,
 /// Enter presses the start button or, on the result screen, the next button; Esc first closes the
-/// developer tools (log viewer, panel) when they are open, and otherwise quits, except in a race (from
-/// the start press to the result), where it asks first and, asked, closes the question again. Keys reach the buttons only where a press could: while the input event system is on, the button is shown and nothing
-/// drawn above it (a full-screen ad) would take the press. Sits on the canvas, ahead of the bus in
+/// developer tools (log viewer, panel) when they are open, then the open wardrobe, and otherwise quits,
+/// except in a race (from the start press to the result), where it asks first and, asked, closes the
+/// question again. Keys reach the buttons only where a press could: while the input event system is on,
+/// the button is shown and nothing drawn above it (a full-screen ad, the wardrobe) would take the press.
+/// Sits on the canvas, ahead of the bus in
 /// the frame, so a key counts in the frame it goes down.
 /// </summary>
 public sealed class KeyboardAliases : Behaviour, IUpdatable
@@ -17,6 +19,7 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
     public InGameGroup inGameGroup = null!;
     public GameOverGroup gameOverGroup = null!;
     public QuitDialogGroup quitDialogGroup = null!;
+    public WardrobeGroup? wardrobeGroup;
 
     private EventTrigger? m_HoldTrigger;
     private bool m_IsHolding;
@@ -62,6 +65,7 @@ public sealed class KeyboardAliases : Behaviour, IUpdatable
         // The developer tools lie over everything, the quit question included: Esc closes them first.
         if (ModuleController.cheatCode is { } panel && panel.CloseTopmost()) return;
         if (quitDialogGroup.IsOpen) quitDialogGroup.btnKeepPlaying.Press();
+        else if (wardrobeGroup is { IsOpen: true }) wardrobeGroup.Close();
         else if (!IsInRace()) Application.Quit();
         // A question nobody could answer (the widgets are off) would only hold the race.
         else if (EventSystem.IsInputAllowed) quitDialogGroup.Open();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
@@ -10,12 +11,13 @@ namespace HopRace.UI;
 /// <summary>
 /// The UI part of the main scene as designer data: the canvas (laid out for the window's shape by
 /// <see cref="ScreenLayout"/>) with the in-game screen, the progress bar, the level label, the
-/// result screen, the white bars under the bottom banner, the quit dialog and the pause notice; the input event system; the UI
+/// result screen, the wardrobe, the white bars under the bottom banner, the quit dialog and the pause notice; the input event system; the UI
 /// group with its references; and the UI controller under the bus. Called once while the scene is built.
 /// </summary>
 public static class UIBuilder
 {
-    public static UIGroup Build(World world, Transform sceneRoot, Transform bus)
+    /// <param name="looks">The wardrobe's looks, one tile each; the classic look alone when none are given.</param>
+    public static UIGroup Build(World world, Transform sceneRoot, Transform bus, IReadOnlyList<RunnerLook>? looks = null)
     {
         var canvasObj = new GameObject(world, "Canvas");
         canvasObj.Transform.SetParent(sceneRoot, false);
@@ -32,11 +34,15 @@ public static class UIBuilder
         Paint(level, UIArt.Shade, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
         var gameOver = ResultScreen.Build(world, root);
+        var wardrobe = WardrobeScreen.Build(world, root, inGame, looks ?? new[] { RunnerLook.Classic() });
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
+        SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);
         var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
         var pause = OverlayScreens.BuildPause(world, root);
+        // At the start screen's place, so the speaker is where the player last saw it.
+        SoundButton.Build(world, pause.Transform, null, WardrobeScreen.UnderButton);
 
         canvasObj.AddComponent(new ScreenLayout
         {
@@ -48,7 +54,7 @@ public static class UIBuilder
             progressBar = progressBar.GameObject.GetComponent<RectTransform>()!,
             tutorialTip = inGame.txtTut.GameObject.GetComponent<RectTransform>()!,
         });
-        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver, quitDialogGroup = quitDialog });
+        canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver, quitDialogGroup = quitDialog, wardrobeGroup = wardrobe });
         var group = canvasObj.AddComponent(new UIGroup
         {
             canvas = canvas,

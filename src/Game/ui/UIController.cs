@@ -264,7 +264,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     {
         var level = m_PlayerSecret.level;
         m_ServiceController?.PushEvent(SKIP_EVENT, level, m_LevelParameters.For(level));
-        m_PlayerSecret.level += 1;
+        m_PlayerSecret.AdvanceLevel();
         EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
     }
 

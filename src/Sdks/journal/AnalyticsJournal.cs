@@ -7,8 +7,10 @@ namespace HopRace.Sdks;
 
 /// <summary>
 /// The file where the SDK stand-ins record what they would have sent: "analytics.jsonl" in a data folder,
-/// one JSON object a line, appended from any thread under one lock. A write that fails is logged and
-/// dropped; the game goes on. A record is written through one reused JSON writer and buffer, so an
+/// one JSON object a line, appended from any thread under one lock. A record goes out whole or not at all: a
+/// write that fails (a full disk) is cut back off the file, logged and dropped, and the game goes on; a torn
+/// last line that a crash left is set aside when the file is first opened, so no record is glued onto it. A
+/// link, pipe or device at the name is never written through. A record is written through one reused JSON writer and buffer, so an
 /// event costs the game's thread little more than the write itself.
 /// </summary>
 public sealed class AnalyticsJournal
@@ -67,14 +69,19 @@ public sealed class AnalyticsJournal
             }
             s_Buffer.GetSpan(1)[0] = (byte)'\n';
             s_Buffer.Advance(1);
+            FileStream? stream = null;
+            var before = -1L;
             try
             {
-                var stream = OpenStream();
+                stream = OpenStream();
+                before = stream.Length;
                 stream.Write(s_Buffer.WrittenSpan);
                 stream.Flush(true);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            // A file-size limit (EFBIG) comes as an ArgumentOutOfRangeException from the write.
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
             {
+                if (stream is not null && before >= 0) CutBack(stream, before);
                 CloseStream();
                 Log.Error(sdk + " could not write " + Path + ": " + exception.Message);
             }
@@ -87,9 +94,62 @@ public sealed class AnalyticsJournal
         CloseStream();
         Directory.CreateDirectory(m_Folder);
         // Unbuffered: each record goes out in one write.
-        s_Stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        var stream = DataFile.OpenAppend(Path);
+        try
+        {
+            SetTornTailAside(stream);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+        s_Stream = stream;
         s_StreamPath = Path;
         return s_Stream;
+    }
+
+    // A part of a record left by a failed write is removed, so the file ends where the last whole record does.
+    private void CutBack(FileStream stream, long length)
+    {
+        try
+        {
+            if (stream.Length > length) stream.SetLength(length);
+        }
+        catch (IOException exception)
+        {
+            Log.Error("the torn end of " + Path + " could not be cut off: " + exception.Message);
+        }
+    }
+
+    // A crash in the middle of a write leaves a line without its end; it is moved aside before anything follows it.
+    private void SetTornTailAside(FileStream stream)
+    {
+        var length = stream.Length;
+        if (length == 0) return;
+        using var reader = DataFile.OpenRead(Path);
+        var end = length;
+        var chunk = new byte[4096];
+        while (end > 0)
+        {
+            var start = Math.Max(0, end - chunk.Length);
+            reader.Position = start;
+            reader.ReadExactly(chunk, 0, (int)(end - start));
+            var at = Array.LastIndexOf(chunk, (byte)'\n', (int)(end - start) - 1, (int)(end - start));
+            if (at >= 0)
+            {
+                end = start + at + 1;
+                break;
+            }
+            end = start;
+        }
+        if (end == length) return;
+        var tail = new byte[length - end];
+        reader.Position = end;
+        reader.ReadExactly(tail);
+        var copy = Quarantine.WriteAside(Path, tail);
+        stream.SetLength(end);
+        Log.Error(Path + " ended in a torn record of " + tail.Length + " bytes; it is kept as " + copy + " and the file goes on after the last whole record");
     }
 
     private static void CloseStream()

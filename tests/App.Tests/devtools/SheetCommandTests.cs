@@ -20,6 +20,7 @@ public sealed class SheetCommandTests : IDisposable
     private int m_Status = 200;
     private string m_Body = "";
     private string? m_Request;
+    private string? m_Location;
 
     public SheetCommandTests()
     {
@@ -76,6 +77,37 @@ public sealed class SheetCommandTests : IDisposable
         Assert.Equal("", m_Output.ToString());
     }
 
+    [Fact]
+    public void ControlCharactersInCellsAreWrittenAsTheirCodes()
+    {
+        m_Body = "a\u001b[2Jb,c\u009bd\u0007\nx\\y,\"t\tz\"";
+
+        var code = Run(false);
+
+        Assert.Equal(0, code);
+        Assert.Equal("a\\x1b[2Jb\tc\\x9bd\\x07\nxy\tt\\tz\n", m_Output.ToString());
+    }
+
+    [Theory]
+    [InlineData(302, "file:///etc/passwd", "", "Error downloading: a redirect to file:///etc/passwd is not followed: only http and https addresses are")]
+    [InlineData(302, "javascript:alert(1)", "", "Error downloading: a redirect to javascript:alert(1) is not followed: only http and https addresses are")]
+    [InlineData(404, null, "gone", "Error downloading: HTTP/1.1 404 Not Found")]
+    [InlineData(200, null, "", "Error downloading: the answer is empty")]
+    public void TheProgramEndsAFailedDownloadWithOneLineAndExitOne(int status, string? location, string body, string message)
+    {
+        using var program = new ProgramCopy();
+        File.WriteAllText(program.AssetPath("config/devtools.json"), "{ \"cheatPassword\": \"x\", \"sheetBaseAddress\": \"" + m_Base + "spreadsheets/d/\", \"sheetTimeoutSeconds\": 10 }");
+        m_Status = status;
+        m_Location = location;
+        m_Body = body;
+
+        var (code, output, error) = program.Run(TimeSpan.FromSeconds(60), "sheet", DOC);
+
+        Assert.True(code == 1, "exit " + code + "\n" + error);
+        Assert.Equal("", output);
+        Assert.Equal("hoprace: sheet: " + message + "\n", error);
+    }
+
     private int Run(bool skipFirstLine) =>
         SheetCommand.Run(new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = DOC, SkipFirstLine = skipFirstLine }, m_Output, m_Error);
 
@@ -95,6 +127,7 @@ public sealed class SheetCommandTests : IDisposable
             m_Request = context.Request.RawUrl;
             var bytes = Encoding.UTF8.GetBytes(m_Body);
             context.Response.StatusCode = m_Status;
+            if (m_Location is not null) context.Response.RedirectLocation = m_Location;
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes);
             context.Response.Close();

@@ -20,6 +20,9 @@ public class CommandLineParserTests
         { new[] { "sheet", "https://docs.example.com/d/abc" }, new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = "https://docs.example.com/d/abc" } },
         { new[] { "sheet", "http://127.0.0.1:8080/x", "--skip-first-line" }, new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = "http://127.0.0.1:8080/x", SkipFirstLine = true } },
         { new[] { "--frames", "5", "--help" }, new CommandLineOptions { Command = AppCommand.Help } },
+        { new[] { "levels", "1-30" }, new CommandLineOptions { Command = AppCommand.Levels, FirstLevel = 1, LastLevel = 30 } },
+        { new[] { "levels", "7" }, new CommandLineOptions { Command = AppCommand.Levels, FirstLevel = 7, LastLevel = 7 } },
+        { new[] { "levels", "10-12", "--seed", "4" }, new CommandLineOptions { Command = AppCommand.Levels, FirstLevel = 10, LastLevel = 12, LevelSeed = 4 } },
     };
 
     [Theory]
@@ -69,6 +72,17 @@ public class CommandLineParserTests
     [InlineData("sheet file:///etc/passwd", "http or https URL")]
     [InlineData("sheet http://127.0.0.1/x --editor", "only --skip-first-line")]
     [InlineData("sheet http://127.0.0.1/x --skip-first-line --skip-first-line", "more than once")]
+    [InlineData("levels", "levels needs a level or a range of levels such as 1-30, each from 1 to 1000")]
+    [InlineData("levels 0", "not '0'")]
+    [InlineData("levels 5-3", "not '5-3'")]
+    [InlineData("levels 1-1001", "not '1-1001'")]
+    [InlineData("levels -5", "not '-5'")]
+    [InlineData("levels 1-x", "not '1-x'")]
+    [InlineData("levels 1-30 --seed", "--seed needs a value")]
+    [InlineData("levels 1-30 --seed x", "--seed needs a whole number")]
+    [InlineData("levels 1-30 --seed 2 --seed 3", "--seed is given more than once")]
+    [InlineData("levels 1-30 --fast", "only --seed")]
+    [InlineData("--headless levels 1", "levels is a command of its own and must come first")]
     public void BadLinesAreRefusedWithTheReason(string line, string reasonPart)
     {
         var result = CommandLineParser.Parse(line.Split(' '));

@@ -36,6 +36,42 @@ public partial class InstanceLockTests
         Assert.Equal(ExitCodes.OK, AppProcess.Run(new[] { "--headless", "--fast", "--frames", "10", "--data-dir", data.Path }).ExitCode);
     }
 
+    [SkippableFact]
+    public void DeletingTheLockFileWhileAGameRunsLetsNoSecondOneIn()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the folder lock is POSIX only");
+        using var data = new TempFolder();
+        using var first = AppProcess.Start(new[] { "--headless", "--editor", "--data-dir", data.Path });
+        first.WaitForError("started, data folder", s_StartTimeout);
+        File.Delete(data[InstanceLock.FILE_NAME]);
+
+        var (code, _, error) = AppProcess.Run(new[] { "--headless", "--fast", "--frames", "10", "--editor", "--data-dir", data.Path });
+
+        Assert.True(code == ExitCodes.ALREADY_RUNNING, "exit " + code + "\n" + error);
+        Assert.Equal(0, SendSignal(first.Id, SIGTERM));
+        Assert.Equal(ExitCodes.OK, first.WaitForExit(AppProcess.DEFAULT_TIMEOUT));
+    }
+
+    [Theory]
+    [InlineData("kept")]
+    [InlineData("deleted")]
+    [InlineData("replaced")]
+    public void TheLockHoldsWhateverHappensToItsFile(string file)
+    {
+        using var data = new TempFolder();
+        using (var held = InstanceLock.TryAcquire(data.Path))
+        {
+            Assert.NotNull(held);
+            if (file != "kept") File.Delete(data[InstanceLock.FILE_NAME]);
+            if (file == "replaced") File.WriteAllText(data[InstanceLock.FILE_NAME], "");
+
+            Assert.Null(InstanceLock.TryAcquire(data.Path));
+        }
+
+        using var next = InstanceLock.TryAcquire(data.Path);
+        Assert.NotNull(next);
+    }
+
     [Fact]
     public void KilledInstanceDoesNotBlockTheNextStart()
     {

@@ -37,6 +37,23 @@ public sealed class BrokenSetupTests
 
         Assert.True(code == 4, "exit " + code + "\n" + error);
         Assert.Contains("AB Duplicate event name:ab_hold_jump_button", error);
+        Assert.Contains("AB invalid test configuration ab_hold_jump_button at config/services.json abTestConfigs[0]; the application ends", error);
+    }
+
+    [Theory]
+    [InlineData("\"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\", \"RunnerGreen\" ]", "\"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\" ]", "listAIMat needs a material for every computer runner: road RoadStraight has 3 lanes for them, listAIMat names 2")]
+    [InlineData("\"listRoad\": [ \"RoadStraight\" ]", "\"listRoad\": [ \"Blocker\" ]", "listRoad[0] 'Blocker' is no road template")]
+    [InlineData("\"playerPrefab\": \"Runner\"", "\"playerPrefab\": \"Blocker\"", "playerPrefab 'Blocker' is no runner template")]
+    public void ARaceSettingEveryLevelBuildWouldTripOnStopsTheStartWithCodeFour(string shipped, string changed, string problem)
+    {
+        using var program = new ProgramCopy();
+        using var data = new TempFolder();
+        program.Replace("config/game.json", shipped, changed);
+
+        var (code, _, error) = program.Run(s_Timeout, Headless(data.Path));
+
+        Assert.True(code == 4, "exit " + code + "\n" + error);
+        Assert.Contains("Hop Race cannot start: configuration " + program.AssetPath("config/game.json") + " " + problem, error);
     }
 
     [Theory]
@@ -71,23 +88,21 @@ public sealed class BrokenSetupTests
         Assert.Contains("configuration config/water.json: meshSize.x = 2000", error);
     }
 
-    [Theory]
-    [InlineData("folder", "cannot be opened")]
-    [InlineData("full disk", "cannot be written")]
-    public void ALogFileThatCannotBeUsedIsReportedOnceAndTheGamePlays(string how, string problem)
+    [Fact]
+    public void ALogFileOnAFullDiskIsReportedOnceAndTheGamePlays()
     {
         using var program = new ProgramCopy();
         using var data = new TempFolder();
         var log = data[GameSession.LOG_FILE_NAME];
-        if (how == "folder") Directory.CreateDirectory(log);
-        else File.CreateSymbolicLink(log, "/dev/full");
+        // The log already fills the disk's room, so its first new line fails.
+        File.WriteAllText(log, new string('l', 1023) + "\n");
 
         // An editor run writes at once and at quit, so a full disk is met early and again at the end.
-        var (code, _, error) = program.Run(s_Timeout, [.. Headless(data.Path), "--editor"]);
+        var (code, _, error) = program.RunOnAFullDisk(s_Timeout, 1, [.. Headless(data.Path), "--editor"]);
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
         var reports = error.Split('\n').Where(line => line.StartsWith("log file " + log, StringComparison.Ordinal)).ToArray();
-        Assert.Contains(problem, Assert.Single(reports));
+        Assert.Contains("cannot be written", Assert.Single(reports));
     }
 
     [Fact]

@@ -39,10 +39,29 @@ public sealed class ProgramCopy : IDisposable
     }
 
     /// <summary>Runs the copy to its end; a run past <paramref name="timeout"/> is killed and reported.</summary>
-    public (int ExitCode, string Output, string Error) Run(TimeSpan timeout, params string[] args)
+    public (int ExitCode, string Output, string Error) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>
+    /// Runs the copy as on a disk that is full once a file reaches <paramref name="fileSizeKb"/> KiB: a write
+    /// past it is cut short, the next fails (the file-size limit of bash's ulimit, in KiB).
+    /// </summary>
+    public (int ExitCode, string Output, string Error) RunOnAFullDisk(TimeSpan timeout, int fileSizeKb, params string[] args) => Run(timeout, fileSizeKb, args);
+
+    private (int ExitCode, string Output, string Error) Run(TimeSpan timeout, int? fileSizeKb, string[] args)
     {
+        // An assembly runs on the dotnet host; a released program runs by itself.
         var isAssembly = m_Program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var info = new ProcessStartInfo(isAssembly ? DotnetHost : m_Program) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        var launcher = isAssembly ? DotnetHost : m_Program;
+        var info = new ProcessStartInfo(fileSizeKb is null ? launcher : "/bin/bash") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        if (fileSizeKb is { } limit)
+        {
+            // The signal a write past the limit sends is ignored, so the write fails instead of ending the process;
+            // the runtime's double-mapped code memory would meet the limit too, so it is switched off.
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add("trap '' XFSZ; ulimit -f " + limit + " && exec \"$0\" \"$@\"");
+            info.ArgumentList.Add(launcher);
+            info.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        }
         if (isAssembly) info.ArgumentList.Add(m_Program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = Process.Start(info)!;

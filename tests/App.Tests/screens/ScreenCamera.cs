@@ -26,6 +26,7 @@ internal sealed class ScreenCamera : IFrameOverlay
     private readonly string m_Folder;
     private readonly int m_Races;
     private UIGroup? m_UI;
+    private WardrobeGroup? m_Wardrobe;
     private bool m_WasOnResult;
     private float m_PlayingSince = -1f;
 
@@ -62,7 +63,11 @@ internal sealed class ScreenCamera : IFrameOverlay
         m_WasOnStart = isOnStart;
         // A start screen under an interstitial is not what the player sees of it.
         var isAdUp = AdNetworkSdk.Instance?.Showing is { } kind && kind != FullScreenAdKind.None;
-        if (isOnStart && !isAdUp && Time.FrameCount > 10) Take(START, ("start", inGame.btnStart), ("doubleJump", inGame.btnDoubleJump), ("hold", inGame.btnHoldToJump));
+        m_Wardrobe ??= Pool.Get<WardrobeGroup>();
+        if (isOnStart && !isAdUp && Time.FrameCount > 10 && m_Wardrobe is not null)
+        {
+            Take(START, ("start", inGame.btnStart), ("doubleJump", inGame.btnDoubleJump), ("hold", inGame.btnHoldToJump), ("wardrobe", m_Wardrobe.btnWardrobe), ("gold", m_Wardrobe.startGold.Transform.Parent!.GameObject.GetComponent<RectTransform>()!));
+        }
         if (inGame.txtCountDown.IsActiveAndEnabled && inGame.txtCountDown.Value == "2") Take(COUNTDOWN, ("countDown", inGame.txtCountDown), ("hold", inGame.btnHoldToJump));
         if (model.gameState == GameState.Playing)
         {
@@ -77,7 +82,11 @@ internal sealed class ScreenCamera : IFrameOverlay
             m_PlayingSince = -1f;
         }
         m_WasOnResult = isOnResult;
-        if (isOnResult && result.btnNext.IsActiveAndEnabled) Take(RESULT, ("next", result.btnNext), ("rect1", result.rectangle1), ("verdict", result.txtWinLose));
+        if (isOnResult && result.btnNext.IsActiveAndEnabled)
+        {
+            Take(RESULT, ("next", result.btnNext), ("rect1", result.rectangle1), ("verdict", result.txtWinLose), ("place", result.txtPlace), ("time", result.txtTime),
+                ("won", result.goldWon), ("gold", result.goldTotal.Transform.Parent!.GameObject.GetComponent<RectTransform>()!));
+        }
         if (ResultScreens >= m_Races && isOnStart) Application.Quit();
     }
 

@@ -9,8 +9,10 @@ public class SoundRunTests
 {
     private static readonly string[] s_Effects = { "button", "countdown", "go", "takeoff", "landing", "splash", "whoosh", "win", "lose", "confetti", "water", "ad_reward", "ad_close" };
 
+    private static readonly (string Name, double Seconds)[] s_Music = { ("music_menu", 12.0), ("music_race", 8.0) };
+
     [Fact]
-    public void DumpSoundsWritesEveryEffectAsA16BitWaveThatIsHeardAndExits()
+    public void DumpSoundsWritesEveryEffectAndBothMusicLoopsAsA16BitWaveThatIsHeardAndExits()
     {
         using var data = new TempFolder();
         var folder = data["sounds/out"];
@@ -18,8 +20,8 @@ public class SoundRunTests
         var (code, output, error) = AppProcess.Run(new[] { "--dump-sounds", folder });
 
         Assert.True(code == ExitCodes.OK, "exit " + code + "\n" + error);
-        Assert.Contains("wrote 13 sound effects to " + folder, output);
-        Assert.Equal(s_Effects.Select(n => n + ".wav").Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Contains("wrote 13 sound effects and 2 music loops to " + folder, output);
+        Assert.Equal(s_Effects.Concat(s_Music.Select(m => m.Name)).Select(n => n + ".wav").Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         foreach (var name in s_Effects)
         {
             var (format, channels, rate, bits, samples) = ReadWave(Path.Combine(folder, name + ".wav"));
@@ -27,6 +29,15 @@ public class SoundRunTests
             Assert.True(samples.Length > 44100 / 20, name + " lasts " + samples.Length + " samples");
             var rms = Math.Sqrt(samples.Average(s => (double)s * s)) / short.MaxValue;
             Assert.True(rms > 0.01, name + " is silent: RMS " + rms);
+        }
+        // The loops at half the effects' rate, whole bars long, and loud enough all through to be heard.
+        foreach (var (name, seconds) in s_Music)
+        {
+            var (format, channels, rate, bits, samples) = ReadWave(Path.Combine(folder, name + ".wav"));
+            Assert.Equal((1, 1, 22050, 16), (format, channels, rate, bits));
+            Assert.Equal(seconds, samples.Length / 22050.0, 3);
+            var rms = Math.Sqrt(samples.Average(s => (double)s * s)) / short.MaxValue;
+            Assert.True(rms > 0.05, name + " is near silent: RMS " + rms);
         }
         // Nothing of a game ran: no data folder was taken.
         Assert.False(File.Exists(Path.Combine(folder, "hoprace.log")));
@@ -42,6 +53,23 @@ public class SoundRunTests
 
         Assert.Equal(ExitCodes.FAILED, code);
         Assert.Contains("the sound effects cannot be written to " + data["taken"], error);
+    }
+
+    [Fact]
+    public void DumpSoundsRefusesALinkAtAWaveFileAndLeavesItsTargetAlone()
+    {
+        using var data = new TempFolder();
+        var folder = data["sounds"];
+        Directory.CreateDirectory(folder);
+        var target = data["precious.txt"];
+        File.WriteAllText(target, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(folder, "win.wav"), target);
+
+        var (code, _, error) = AppProcess.Run(new[] { "--dump-sounds", folder });
+
+        Assert.Equal(ExitCodes.FAILED, code);
+        Assert.Contains("the sound effects cannot be written to " + folder + ": " + Path.Combine(folder, "win.wav") + " is a symbolic link, which is not followed", error);
+        Assert.Equal("not the game's", File.ReadAllText(target));
     }
 
     [Fact]

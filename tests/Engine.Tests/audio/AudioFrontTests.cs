@@ -78,6 +78,27 @@ public sealed class AudioFrontTests : IDisposable
     }
 
     [Fact]
+    public void ALoopsVolumeMovesWithoutACallAndOnlyWhileItPlays()
+    {
+        var hum = Vesk.Engine.Audio.Add(Clip("hum"));
+
+        Vesk.Engine.Audio.SetLoopVolume(hum, 0.5f);
+        Assert.False(m_Recorder.IsLooping("hum"));
+        Vesk.Engine.Audio.PlayLoop(hum, 0.1f);
+        Vesk.Engine.Audio.SetLoopVolume(hum, 0.4f);
+        Assert.Equal(0.4f, m_Recorder.LoopVolume("hum"));
+        Vesk.Engine.Audio.SetLoopVolume(hum, 7f);
+        Assert.Equal(1f, m_Recorder.LoopVolume("hum"));
+        Vesk.Engine.Audio.SetLoopVolume(hum, float.NaN);
+        Assert.Equal(0f, m_Recorder.LoopVolume("hum"));
+        Vesk.Engine.Audio.Stop(hum);
+        Vesk.Engine.Audio.SetLoopVolume(hum, 0.3f);
+
+        Assert.False(m_Recorder.IsLooping("hum"));
+        Assert.Equal(new[] { AudioCallKind.Loop, AudioCallKind.Stop }, m_Recorder.Calls.Select(c => c.Kind));
+    }
+
+    [Fact]
     public void ASecondClipOfOneNameIsRefusedAndAClipOfNoFrontIsIgnored()
     {
         Vesk.Engine.Audio.Add(Clip("beep"));

@@ -86,6 +86,24 @@ public class SynthTests
     }
 
     [Fact]
+    public void AWrappedLoopAddsWhatRingsPastItsEndOntoItsStart()
+    {
+        // A note struck just before the end rings on into the next time round; one struck inside stays where it is.
+        var take = new float[12];
+        take[2] = 0.25f;
+        take[8] = 0.5f;
+        take[9] = 0.4f;
+        take[10] = 0.3f;
+        take[11] = 0.2f;
+
+        var loop = Synth.Wrapped(take, 10f / RATE);
+
+        Assert.Equal(new[] { 0.3f, 0.2f, 0.25f, 0f, 0f, 0f, 0f, 0f, 0.5f, 0.4f }, loop);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Synth.Wrapped(take, 13f / RATE));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Synth.Wrapped(take, 0f));
+    }
+
+    [Fact]
     public void NormalizeSetsThePeakAndLeavesSilenceSilent()
     {
         var buffer = new[] { 0.1f, -0.4f, 0.2f };

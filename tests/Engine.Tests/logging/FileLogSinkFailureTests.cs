@@ -39,11 +39,11 @@ public sealed class FileLogSinkFailureTests : IDisposable
     public void AFullDiskIsReportedOnceAtTheFirstFailedWriteAndClosingDoesNotThrow()
     {
         if (!File.Exists("/dev/full")) return;
-        // The log file is a link to a device that answers every write with "no space left".
+        // The log file opens onto a device that answers every write with "no space left" (the sink's own
+        // open refuses devices, so the test opens it).
         var path = m_Folder.File("hoprace.log");
-        File.CreateSymbolicLink(path, "/dev/full");
 
-        var sink = new FileLogSink(path, m_Errors);
+        var sink = new FileLogSink(path, m_Errors, static _ => new FileStream("/dev/full", FileMode.Open, FileAccess.Write));
         Assert.True(sink.IsOpen);
         for (var i = 0; i < 3; i++) sink.Write(new LogEntry(LogLevel.Error, "message " + i, DateTime.UtcNow));
         sink.Dispose();
@@ -51,5 +51,25 @@ public sealed class FileLogSinkFailureTests : IDisposable
         Assert.False(sink.IsOpen);
         var report = Assert.Single(Reports);
         Assert.StartsWith("log file " + path + " cannot be written", report);
+    }
+
+    [Fact]
+    public void ALinkAtTheLogFileIsNotFollowedButReportedOnce()
+    {
+        var target = m_Folder.File("target.txt");
+        File.WriteAllText(target, "not yours");
+        var path = m_Folder.File("hoprace.log");
+        File.CreateSymbolicLink(path, target);
+
+        using (var sink = new FileLogSink(path, m_Errors))
+        {
+            sink.Write(new LogEntry(LogLevel.Error, "message", DateTime.UtcNow));
+            Assert.False(sink.IsOpen);
+        }
+
+        Assert.Equal("not yours", File.ReadAllText(target));
+        var report = Assert.Single(Reports);
+        Assert.StartsWith("log file " + path + " cannot be opened", report);
+        Assert.Contains("symbolic link", report);
     }
 }

@@ -230,13 +230,7 @@ public sealed class PreferenceStoreTests : IDisposable
         { "truncated", Encoding.UTF8.GetBytes("{\n  \"level\": [\"i\", \"4\"],\n  \"name\": [\"s\", \"Ru") },
         { "array root", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "number root", Encoding.UTF8.GetBytes("42") },
-        { "value not a pair", Encoding.UTF8.GetBytes("{\"level\": 5}") },
-        { "pair too short", Encoding.UTF8.GetBytes("{\"level\": [\"i\"]}") },
-        { "unknown type", Encoding.UTF8.GetBytes("{\"level\": [\"q\", \"5\"]}") },
-        { "type not text", Encoding.UTF8.GetBytes("{\"level\": [1, \"5\"]}") },
-        { "value not text", Encoding.UTF8.GetBytes("{\"level\": [\"i\", 5]}") },
-        { "int not a number", Encoding.UTF8.GetBytes("{\"level\": [\"i\", \"five\"]}") },
-        { "float not a number", Encoding.UTF8.GetBytes("{\"volume\": [\"f\", \"loud\"]}") },
+        { "byte-order mark alone", new byte[] { 0xef, 0xbb, 0xbf } },
     };
 
     [Theory]
@@ -263,6 +257,143 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, reopened.GetInt("level"));
         Assert.Equal(1, m_Log.CountAtLeast(LogLevel.Error));
         Assert.Equal(new[] { "prefs.json", Path.GetFileName(copy) }, m_Folder.FileNames());
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "value not a pair", "5" },
+        { "pair too short", "[\"i\"]" },
+        { "unknown type", "[\"q\", \"5\"]" },
+        { "type not text", "[1, \"5\"]" },
+        { "value not text", "[\"i\", 5]" },
+        { "int not a number", "[\"i\", \"five\"]" },
+        { "int out of range", "[\"i\", \"2147483648\"]" },
+        { "float not a number", "[\"f\", \"loud\"]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void OneBadEntryIsSetAsideAloneAndTheOthersAreRead(string damage, string entry)
+    {
+        File.WriteAllText(StorePath, "{\n  \"level\": [\"i\", \"5\"],\n  \"bad\": " + entry + ",\n  \"name\": [\"s\", \"Runner\"]\n}");
+
+        var store = Reopen();
+
+        Assert.True((5, "Runner", 2) == (store.GetInt("level"), store.GetString("name"), store.Count), damage + ": the good entries were not kept");
+        Assert.Equal(1, m_Log.CountAtLeast(LogLevel.Error));
+        var copy = Assert.Single(Quarantine.CopiesOf(StorePath + ".entry"));
+        Assert.True(m_Log.Contains(LogLevel.Error, "entry bad"));
+        Assert.True(m_Log.Contains(LogLevel.Error, "kept as " + copy));
+        Assert.Equal("{\"bad\": " + entry + "}", File.ReadAllText(copy));
+        Assert.Empty(Quarantine.CopiesOf(StorePath));
+
+        // The next save leaves the bad entry out, and the next open finds nothing wrong.
+        Assert.True(store.Save());
+        Assert.Equal(2, Reopen().Count);
+        Assert.Equal(1, m_Log.CountAtLeast(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsRead()
+    {
+        File.WriteAllBytes(StorePath, [0xef, 0xbb, 0xbf, .. Encoding.UTF8.GetBytes("{\"level\": [\"i\", \"7\"]}")]);
+
+        Assert.Equal(7, Reopen().GetInt("level"));
+        Assert.Equal(0, m_Log.CountAtLeast(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(1000, 999, true)]
+    [InlineData(1000, 1000, true)]
+    [InlineData(1000, 1001, false)]
+    public void AFileOverTheSizeLimitIsSetAsideUnread(long limit, int size, bool read)
+    {
+        var head = "{\"level\": [\"i\", \"3\"], \"pad\": [\"s\", \"";
+        File.WriteAllText(StorePath, head + new string('p', size - head.Length - 3) + "\"]}");
+        Assert.Equal(size, new FileInfo(StorePath).Length);
+
+        var store = new PreferenceStore(StorePath, limit);
+
+        Assert.Equal(read ? 3 : 0, store.GetInt("level"));
+        Assert.Equal(read ? 0 : 1, Quarantine.CopiesOf(StorePath).Length);
+        if (!read) Assert.True(m_Log.Contains(LogLevel.Error, "holds " + size + " bytes, over the limit of " + limit));
+    }
+
+    [Fact]
+    public void TheSizeLimitIsAMegabyteUnlessGiven()
+    {
+        File.WriteAllText(StorePath, "{\"pad\": [\"s\", \"" + new string('p', 1024 * 1024) + "\"]}");
+
+        Assert.Equal(0, Reopen().Count);
+        Assert.Single(Quarantine.CopiesOf(StorePath));
+    }
+
+    // The layout a save cut short between its write and its rename leaves: the file of the save before,
+    // and beside it the whole, newer temporary file.
+    [Theory]
+    [InlineData("whole and newer", true)]
+    [InlineData("whole, no file yet", true)]
+    [InlineData("whole but older", false)]
+    [InlineData("torn", false)]
+    [InlineData("bad entry", false)]
+    public void ASaveCutShortBeforeItsRenameIsFinishedAtTheNextOpenWhenWholeAndNewer(string temporary, bool recovered)
+    {
+        var store = Reopen();
+        store.SetInt("level", 4);
+        Assert.True(store.Save());
+        var temp = StorePath + PreferenceStore.TEMPORARY_SUFFIX + "cut";
+        var text = temporary switch
+        {
+            "torn" => "{\n  \"level\": [\"i\", \"5\"],\n  \"na",
+            "bad entry" => "{\"level\": [\"i\", \"5\"], \"x\": [\"i\", \"y\"]}",
+            _ => "{\"level\": [\"i\", \"5\"]}",
+        };
+        File.WriteAllText(temp, text);
+        var now = File.GetLastWriteTimeUtc(StorePath);
+        File.SetLastWriteTimeUtc(temp, temporary == "whole but older" ? now.AddSeconds(-10) : now.AddSeconds(1));
+        if (temporary == "whole, no file yet") File.Delete(StorePath);
+
+        var reopened = Reopen();
+
+        Assert.Equal(recovered ? 5 : 4, reopened.GetInt("level"));
+        Assert.Equal(new[] { "prefs.json" }, m_Folder.FileNames());
+        Assert.Equal(recovered ? 5 : 4, Reopen().GetInt("level"));
+        Assert.Equal(recovered, m_Log.Contains(LogLevel.Warning, "the save cut short in " + temp + " was whole"));
+        Assert.Equal(0, m_Log.CountAtLeast(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AFailedSaveIsToldUntilASaveSucceeds()
+    {
+        var store = Reopen();
+        Assert.Null(store.SaveError);
+        var makeTemporary = store.NextTemporaryPath;
+        store.NextTemporaryPath = () => m_Folder.File("missing/prefs.json.tmp-x");
+        store.SetInt("coins", 1);
+
+        Assert.False(store.Save());
+        Assert.Contains("missing", store.SaveError);
+
+        store.NextTemporaryPath = makeTemporary;
+        Assert.True(store.Save());
+        Assert.Null(store.SaveError);
+    }
+
+    [Theory]
+    [InlineData(SpecialFile.FIFO, "is a named pipe (FIFO)")]
+    [InlineData(SpecialFile.FOLDER, "is a directory")]
+    [InlineData(SpecialFile.LINK, "is a symbolic link")]
+    public void AFileThatIsNoRegularFileIsNotReadNorBlocksTheOpen(string kind, string problem)
+    {
+        var target = m_Folder.File("elsewhere.json");
+        File.WriteAllText(target, "{\"level\": [\"i\", \"9\"]}");
+        SpecialFile.Make(kind, StorePath, target);
+
+        var store = SpecialFile.WithinSeconds(5, Reopen);
+
+        Assert.Equal(0, store.Count);
+        Assert.True(m_Log.Contains(LogLevel.Error, "preferences file " + StorePath + " " + problem));
+        Assert.Empty(Quarantine.CopiesOf(StorePath));
     }
 
     [Fact]

@@ -30,6 +30,39 @@ public sealed class QuarantineTests : IDisposable
         Assert.Equal(8, m_Log.CountAtLeast(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("written")]
+    public void WithTheClockSetBackTheCopyJustMadeStaysAndTheOldestFileGoes(string how)
+    {
+        var path = m_Folder.File("prefs.json");
+        // Five copies kept before the clock went back a day: stamped and written tomorrow. Their names sort
+        // the other way round from their ages, so only the files' own times tell which is oldest.
+        var tomorrow = DateTime.UtcNow.AddDays(1);
+        for (var i = 0; i < 5; i++)
+        {
+            var copy = path + ".corrupt-" + tomorrow.AddMinutes(-i).ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+            File.WriteAllText(copy, "kept " + i);
+            File.SetLastWriteTimeUtc(copy, tomorrow.AddMinutes(i));
+        }
+
+        string made;
+        if (how == "moved")
+        {
+            File.WriteAllText(path, "damage now");
+            new PreferenceStore(path);
+            made = Quarantine.CopiesOf(path).Single(copy => File.ReadAllText(copy) == "damage now");
+            Assert.True(m_Log.Contains(LogLevel.Error, "kept as " + made));
+        }
+        else
+        {
+            made = Quarantine.WriteAside(path, "damage now");
+        }
+
+        Assert.True(File.Exists(made), "the copy just made was removed");
+        Assert.Equal(new[] { "damage now", "kept 1", "kept 2", "kept 3", "kept 4" }, Quarantine.CopiesOf(path).Select(File.ReadAllText));
+    }
+
     [Fact]
     public void TextWrittenAsideKeepsEveryCopyUnderItsOwnName()
     {

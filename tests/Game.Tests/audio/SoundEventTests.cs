@@ -169,7 +169,8 @@ public class SoundEventTests
         Assert.Contains(true, takeOffs);
         Assert.Contains(false, takeOffs);
         for (var i = 0; i < takeOffs.Count; i++) Assert.Equal(takeOffs[i] ? 1f : 0.35f, volumes[i]);
-        Assert.DoesNotContain(calls, c => c.Kind == AudioCallKind.Stop);
+        // No effect is cut off; only a music loop that has faded out is stopped.
+        Assert.DoesNotContain(calls, c => c.Kind == AudioCallKind.Stop && SoundEffects.Names.Contains(c.Name));
     }
 
     [Fact]

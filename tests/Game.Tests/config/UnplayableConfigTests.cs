@@ -17,6 +17,8 @@ public sealed class UnplayableConfigTests : IDisposable
         m_Assets.Dispose();
     }
 
+    private const string RACE = "{ \"playerPrefab\": \"Runner\", \"listRoad\": [ \"RoadStraight\" ], \"mainPlayerMat\": \"RunnerMain\", ";
+
     [Theory]
     [InlineData(null, "cannot be read")]
     [InlineData("", "is empty")]
@@ -27,6 +29,12 @@ public sealed class UnplayableConfigTests : IDisposable
     [InlineData("{ \"playerPrefab\": \"Nobody\", \"listRoad\": [ \"RoadStraight\" ], \"listAIMat\": [ \"RunnerRed\" ] }", "playerPrefab names no template")]
     [InlineData("{ \"playerPrefab\": \"Runner\", \"listRoad\": [ \"Lane\" ], \"listAIMat\": [ \"RunnerRed\" ] }", "listRoad names no road first")]
     [InlineData("{ \"playerPrefab\": \"Runner\", \"listRoad\": [ \"RoadStraight\" ] }", "listAIMat needs a material")]
+    [InlineData(RACE + "\"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\" ] }", "listAIMat needs a material for every computer runner: road RoadStraight has 3 lanes for them, listAIMat names 2")]
+    [InlineData(RACE + "\"listAIMat\": [ \"RunnerRed\", \"Crimson\", \"RunnerGreen\" ] }", "listAIMat needs a material for every computer runner: road RoadStraight has 3 lanes for them, listAIMat names no material at listAIMat[1]")]
+    [InlineData(RACE + "\"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\", \"RunnerGreen\", \"Crimson\" ] }", "listAIMat needs a material for every computer runner: road RoadStraight has 3 lanes for them, listAIMat names no material at listAIMat[3]")]
+    [InlineData("{ \"playerPrefab\": \"Runner\", \"listRoad\": [ \"Blocker\" ], \"mainPlayerMat\": \"RunnerMain\", \"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\", \"RunnerGreen\" ] }", "listRoad[0] 'Blocker' is no road template")]
+    [InlineData("{ \"playerPrefab\": \"RoadStraight\", \"listRoad\": [ \"RoadStraight\" ], \"mainPlayerMat\": \"RunnerMain\", \"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\", \"RunnerGreen\" ] }", "playerPrefab 'RoadStraight' is no runner template")]
+    [InlineData("{ \"playerPrefab\": \"Runner\", \"listRoad\": [ \"RoadStraight\" ], \"mainPlayerMat\": \"Mauve\", \"listAIMat\": [ \"RunnerRed\", \"RunnerBlue\", \"RunnerGreen\" ] }", "mainPlayerMat names no material")]
     public void ARaceConfigurationWithoutARaceStopsTheStart(string? text, string problem)
     {
         if (text is null) m_Assets.Delete(ConfigAssets.GAME);
@@ -50,6 +58,34 @@ public sealed class UnplayableConfigTests : IDisposable
 
         Assert.Contains("obstacles.json", error.Message);
         Assert.Contains("needs one template for each of the 4 obstacle kinds", error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"pointDefaultMat\": \"PadDefault\"", "\"pointDefaultMat\": \"Beige\"", "configuration config/game.json: pointDefaultMat names no material; the default PadDefault is used")]
+    [InlineData("\"pointPassedMat\": \"PadPassed\"", "\"pointPassedMat\": 7", "configuration config/game.json: pointPassedMat names no material; the default PadPassed is used")]
+    [InlineData("\"listRoad\": [ \"RoadStraight\" ]", "\"listRoad\": [ \"RoadStraight\", \"RoadCurvy\" ]", "configuration config/game.json: listRoad[1] names no template; it is left out")]
+    public void AReferenceTheRaceCanDoWithoutFallsBackWithAMessageNamingFileAndKey(string shipped, string changed, string message)
+    {
+        m_Assets.Replace(ConfigAssets.GAME, shipped, changed);
+
+        var config = ConfigAssets.LoadGameConfig(SceneLibrary.Default);
+
+        Assert.Contains(message, m_Log.Messages(LogLevel.Error));
+        Assert.NotNull(config.pointDefaultMat);
+        Assert.NotNull(config.pointPassedMat);
+        Assert.Equal(new[] { RoadTemplate.NAME }, config.listRoad.Select(road => road.Name));
+    }
+
+    [Fact]
+    public void AnEffectNamedWronglyIsToldByFileAndKey()
+    {
+        m_Assets.Replace(ConfigAssets.EFFECTS, "\"JumpDoneEffect\"", "\"JumpDoneEfect\"");
+
+        var effects = ConfigAssets.LoadEffectConfig(SceneLibrary.Default);
+
+        Assert.Null(effects.jumpDoneEffectObj);
+        Assert.NotNull(effects.startJumpEffectObj);
+        Assert.Contains("configuration config/effects.json: jumpDoneEffectObj names no template; no landing effect is shown", m_Log.Messages(LogLevel.Error));
     }
 
     [Fact]

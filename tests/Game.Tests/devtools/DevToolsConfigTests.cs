@@ -52,4 +52,30 @@ public sealed class DevToolsConfigTests
         Assert.Equal("", config.Password);
         Assert.Contains(log.Messages(Vesk.Engine.LogLevel.Error), error => error.Contains("cheatPassword is empty"));
     }
+
+    [Fact]
+    public void ARedirectHostThatIsNoHostNameIsLeftOutAndTheOthersKept()
+    {
+        using var log = new LogCapture();
+
+        var config = DevToolsConfig.Parse("{\"cheatPassword\": \"p\", \"sheetRedirectHosts\": [ \"sheets.example.org\", \"https://x.org/\", \"*.\", \"*.googleusercontent.com\" ] }", "config/devtools.json");
+
+        Assert.Equal(["sheets.example.org", "*.googleusercontent.com"], config.sheetRedirectHosts);
+        Assert.Equal(
+            ["configuration config/devtools.json: sheetRedirectHosts[1] 'https://x.org/' is not a host name or \"*.\" and a domain; it is left out",
+             "configuration config/devtools.json: sheetRedirectHosts[2] '*.' is not a host name or \"*.\" and a domain; it is left out"],
+            log.Messages(Vesk.Engine.LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("doc-0s-6c-sheets.googleusercontent.com", true)]
+    [InlineData("DOC.GoogleUserContent.com", true)]
+    [InlineData("googleusercontent.com", false)]
+    [InlineData("evilgoogleusercontent.com", false)]
+    [InlineData("googleusercontent.com.evil.org", false)]
+    [InlineData("docs.google.com", false)]
+    public void TheShippedRedirectHostsAreTheSpreadsheetServicesExportDomain(string host, bool isAllowed)
+    {
+        Assert.Equal(isAllowed, DevToolsConfig.Load().IsRedirectHostAllowed(host));
+    }
 }

@@ -13,6 +13,8 @@ public sealed class SheetDownloadTests
     [InlineData(DOC, "/spreadsheets/d/1AbC-d_9/export?format=csv")]
     [InlineData(DOC + "?usp=sharing#gid=42", "/spreadsheets/d/1AbC-d_9/export?format=csv")]
     [InlineData(DOC + "?gid=7&usp=sharing", "/spreadsheets/d/1AbC-d_9/export?format=csv&gid=7")]
+    [InlineData(DOC + "?gid=5#gid=5", "/spreadsheets/d/1AbC-d_9/export?format=csv&gid=5")]
+    [InlineData(DOC + "#gid=8?usp=sharing", "/spreadsheets/d/1AbC-d_9/export?format=csv&gid=8")]
     public void TheDocumentAddressBecomesTheExportAddressOfItsSheet(string url, string expectedRequest)
     {
         using var server = new SheetServer(200, "a,b");
@@ -32,7 +34,7 @@ public sealed class SheetDownloadTests
     [InlineData("a,\"x\ry\",b", false, "a|x;y|b")]
     [InlineData("h1,h2\r\nv1,v2\r\n\r\nw1,w2", true, "v1|v2;;w1|w2")]
     [InlineData("say \"\"hi\"\",<br>,back\\slash", false, "say 'hi'|\n|backslash")]
-    [InlineData("", false, "")]
+    [InlineData("\n\n\n", false, ";;;")]
     public void TheBodyComesBackAsATableOfCells(string body, bool skipFirstLine, string expected)
     {
         using var server = new SheetServer(200, body);

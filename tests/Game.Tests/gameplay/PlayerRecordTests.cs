@@ -85,6 +85,45 @@ public class PlayerRecordTests
         Assert.Null(race.Model.sessionRoad);
     }
 
+    // A stored level is brought into range when loaded, and a win at the top never wraps it negative.
+    [Theory]
+    [InlineData(int.MaxValue, 999_999, 999_999)]
+    [InlineData(999_999, 999_999, 999_999)]
+    [InlineData(999_998, 999_998, 999_999)]
+    [InlineData(0, 1, 2)]
+    [InlineData(int.MinValue, 1, 2)]
+    [InlineData(41, 41, 42)]
+    public void AStoredLevelIsClampedAndAWinKeepsItInRange(int stored, int loaded, int afterWin)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hoprace-race-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Preferences.Open(folder);
+            var data = new SecurePlayerPrefsModule(new JsonDotNetModule(), SecureStoreKeys.Load());
+            data.SetObject(DataController.PLAYER_DATA_KEY, new PlayerSecret { level = stored });
+            data.Save();
+
+            using var race = new RaceScene(dataFolder: folder);
+            Assert.Equal(loaded, race.Secret.level);
+            EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, new EventParam(true));
+            race.Host.Pause();
+
+            Assert.Equal(afterWin, race.Secret.level);
+            Assert.Equal(afterWin, race.StoredRecord()!.level);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+                // An SDK worker may still be appending.
+            }
+        }
+    }
+
     private static string? StoredVersion(string folder)
     {
         Preferences.Open(folder);

@@ -122,6 +122,22 @@ public sealed class AnalyticABTestModuleTests : IDisposable
         Assert.Equal("AB Duplicate event name:ab_jump", m_Log.Messages(LogLevel.Error)[0]);
     }
 
+    [Theory]
+    [InlineData("\"\"", "[ \"a\", \"b\" ]", "AB invalid test configuration (no KeyName) at config/services.json abTestConfigs[1].KeyName; the application ends")]
+    [InlineData("null", "[ \"a\", \"b\" ]", "AB invalid test configuration (no KeyName) at config/services.json abTestConfigs[1].KeyName; the application ends")]
+    [InlineData("\"ab_two\"", "[ \"a\", \"a\" ]", "AB invalid test configuration ab_two at config/services.json abTestConfigs[1]; the application ends")]
+    public void TheMessageThatEndsTheProcessNamesTheFileAndTheEntry(string key, string events, string message)
+    {
+        Application.IsEditor = false;
+        var config = ServicesConfig.Parse("{ \"abTestConfigs\": [ { \"KeyName\": \"ab_one\", \"IsActive\": true, \"ListEventsAB\": [ \"a\", \"b\" ], \"ListRandomRatio\": [ 1, 1 ] },"
+            + " { \"KeyName\": " + key + ", \"IsActive\": true, \"ListEventsAB\": " + events + ", \"ListRandomRatio\": [ 1, 1 ] } ] }");
+
+        foreach (var test in config.abTestConfigs) SetUp(test);
+
+        Assert.Equal(4, Assert.Single(m_Exits).Code);
+        Assert.Equal(message, m_Log.Messages(LogLevel.Error)[^1]);
+    }
+
     [Fact]
     public void AFirstRunAssignsStoresAndAnnouncesOnce()
     {

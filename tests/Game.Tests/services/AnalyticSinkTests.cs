@@ -103,4 +103,20 @@ public sealed class AnalyticSinkTests : IDisposable
         Assert.Equal(0, counts.GetCount("show_full_ad"));
         Assert.Equal(1, counts.GetCount("show_reward_ad"));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(-5, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(49, 50)]
+    public void AStoredCountOutOfRangeCountsOnInRange(int stored, int next)
+    {
+        Preferences.SetInt("EventCount.show_full_ad", stored);
+        var counts = new EventCountModule(new PlayerPrefsModule(new JsonDotNetModule()));
+
+        Assert.Equal(next, counts.IncreaseCount("show_full_ad"));
+        Preferences.Save();
+        Assert.Equal(next, m_Folder.ReadBack().GetInt("EventCount.show_full_ad", 0));
+    }
 }

@@ -12,4 +12,7 @@ public sealed class ABTestConfig
     public int DefaultValue;
     public bool IsForceValue;
     public int ForceValue;
+
+    /// <summary>Where the test was read: the file and the entry, e.g. "config/services.json abTestConfigs[0]"; set by the loader, not by the file.</summary>
+    public string Origin { get; internal set; } = "";
 }

@@ -38,7 +38,7 @@ public sealed class AnalyticABTestModule : IAnalyticABTestService
         }
         if (!isValid)
         {
-            OnInvalid(config.KeyName);
+            OnInvalid(config);
             return;
         }
         m_Configs[config.KeyName] = config;
@@ -145,10 +145,13 @@ public sealed class AnalyticABTestModule : IAnalyticABTestService
         return isValid;
     }
 
-    private void OnInvalid(string keyName)
+    // The message names the test, the file and the entry, so the one to fix is found even without a key name.
+    private void OnInvalid(ABTestConfig config)
     {
         if (Application.IsEditor) return;
-        Log.Error(PREFIX + "invalid test configuration " + keyName + "; the application ends");
+        var origin = config.Origin.Length > 0 ? config.Origin : ServicesConfig.ASSET_PATH + " abTestConfigs";
+        var key = string.IsNullOrWhiteSpace(config.KeyName) ? "(no KeyName) at " + origin + ".KeyName" : config.KeyName + " at " + origin;
+        Log.Error(PREFIX + "invalid test configuration " + key + "; the application ends");
         m_ExitProcess(INVALID_CONFIG_EXIT_CODE);
     }
 }

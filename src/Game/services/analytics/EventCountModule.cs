@@ -26,9 +26,11 @@ public sealed class EventCountModule
 
     public int GetCount(string eventID) => m_Data.GetInt(GetSaveKey(eventID), 0);
 
+    /// <summary>One more, counting from 0 for a stored negative count and stopping at the int's top instead of wrapping.</summary>
     public int IncreaseCount(string eventID)
     {
-        var count = GetCount(eventID) + 1;
+        var stored = GetCount(eventID);
+        var count = stored < 0 ? 1 : stored == int.MaxValue ? stored : stored + 1;
         m_Data.SetInt(GetSaveKey(eventID), count);
         return count;
     }
