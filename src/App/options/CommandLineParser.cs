@@ -189,7 +189,7 @@ public static class CommandLineParser
         new("--stats", null, "print frame times, allocations, first-frame time and peak memory at exit"),
         new("--uncapped", null, "lift the 60 fps cap of the window, for measuring"),
         new("--mute", null, "start with the sound muted (kept for the next run; M unmutes)"),
-        new("--dump-sounds", "DIR", "write every sound effect to DIR as WAV and exit"),
+        new("--dump-sounds", "DIR", "write every sound effect and music loop to DIR as WAV and exit"),
         new("--help", null, "print this help and exit (also -h)"),
         new("--version", null, "print the version and exit"),
     };
