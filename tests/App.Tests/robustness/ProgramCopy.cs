@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 
 namespace App.Tests;
@@ -8,6 +9,9 @@ namespace App.Tests;
 /// </summary>
 public sealed class ProgramCopy : IDisposable
 {
+    private const int TEXT_FILE_BUSY = 26;
+    private const int START_ATTEMPTS = 40;
+
     private readonly TempFolder m_Folder = new();
     private readonly string m_Program;
 
@@ -64,7 +68,7 @@ public sealed class ProgramCopy : IDisposable
         }
         if (isAssembly) info.ArgumentList.Add(m_Program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        using var process = Process.Start(info)!;
+        using var process = Start(info);
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -79,6 +83,23 @@ public sealed class ProgramCopy : IDisposable
     }
 
     public void Dispose() => m_Folder.Dispose();
+
+    // A freshly copied program can be busy for a moment (ETXTBSY): a process another test forks meanwhile holds
+    // the copy's write handle until it executes its own program. A start a moment later succeeds.
+    private static Process Start(ProcessStartInfo info)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Process.Start(info)!;
+            }
+            catch (Win32Exception exception) when (exception.NativeErrorCode == TEXT_FILE_BUSY && attempt < START_ATTEMPTS)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
 
     private static void CopyTree(string source, string target)
     {
