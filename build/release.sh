@@ -24,13 +24,17 @@ for rid in "${rids[@]}"; do
     folder=$stage/$name
     rm -rf "$folder"
     echo "== $name"
-    # Ahead-of-time compiled (ReadyToRun) for the runtime; the JIT only fills in what it did not cover. Only the
-    # Linux build, which CI runs the program tests against, is trimmed (src/App/App.csproj says how).
-    trim=false
-    [[ $rid == linux-x64 ]] && trim=true
-    dotnet publish src/App -c Release -r "$rid" --self-contained \
-        -p:PublishReadyToRun=true -p:TrimRelease=$trim -p:DebugType=none -p:DebugSymbols=false \
-        -o "$folder" -v:quiet -nologo
+    if [[ $rid == linux-x64 ]]; then
+        # Native code throughout (Native AOT; needs clang, lld and zlib1g-dev): one program file, no runtime beside it.
+        # CI runs the program tests against this build; src/App/App.csproj says how it is made.
+        dotnet publish src/App -c Release -r "$rid" -p:NativeRelease=true -p:DebugType=none -p:DebugSymbols=false \
+            -o "$folder" -v:quiet -nologo
+        rm -f "$folder"/*.dbg
+    else
+        # Self-contained and compiled ahead of time (ReadyToRun); the JIT only fills in what that did not cover.
+        dotnet publish src/App -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
+            -p:DebugType=none -p:DebugSymbols=false -o "$folder" -v:quiet -nologo
+    fi
     sed "s/@VERSION@/$version/g" build/player/README.txt > "$folder/README.txt"
     if [[ $rid == linux-* ]]; then
         cp build/player/hoprace.desktop build/player/install-menu-entry.sh "$folder/"
