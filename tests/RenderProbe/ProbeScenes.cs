@@ -49,6 +49,14 @@ public static class ProbeScenes
     public const float FAR_BOX_SIZE = 30f;
     public static readonly Vector3 NEAR_BOX = new(0f, 0.5f, 0f);
 
+    /// <summary>
+    /// The hidden-box scenes: the red box at <see cref="NEAR_BOX"/> (drawn through what hides it in
+    /// <see cref="GREEN"/> where asked) and a blue wall between it and the camera that hides the
+    /// box's left half.
+    /// </summary>
+    public static readonly Vector3 WALL = new(-1f, 1.25f, 3f);
+    public static readonly Vector3 WALL_SIZE = new(2f, 2.5f, 0.2f);
+
     private static readonly Dictionary<string, Action<World>> s_Scenes = new(StringComparer.Ordinal)
     {
         ["box"] = world =>
@@ -73,6 +81,9 @@ public static class ProbeScenes
             var glossy = Primitive.Create(world, "Glossy", PrimitiveMeshes.Box, new Material("glossy", BLUE) { Glossiness = GLOSSY }, null, GLOSSY_BOX, GLOSSY_BOX_SIZE);
             glossy.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
         },
+        ["hidden"] = world => Hidden(world, wall: true, showThrough: true),
+        ["hidden-plain"] = world => Hidden(world, wall: true, showThrough: false),
+        ["hidden-clear"] = world => Hidden(world, wall: false, showThrough: true),
         ["fog"] = world =>
         {
             Stage(world, LIGHT_SLANT);
@@ -106,6 +117,14 @@ public static class ProbeScenes
 
     private static void Box(World world, Vector3 centre, float size, Color color) =>
         Primitive.Create(world, "Box", PrimitiveMeshes.Box, new Material("box", color), null, centre, new Vector3(size));
+
+    private static void Hidden(World world, bool wall, bool showThrough)
+    {
+        Stage(world, LIGHT_GAME);
+        var box = Primitive.Create(world, "Box", PrimitiveMeshes.Box, new Material("box", RED), null, NEAR_BOX, Vector3.One);
+        if (showThrough) box.GetComponent<MeshRenderer>()!.OccludedColor = GREEN;
+        if (wall) Primitive.Create(world, "Wall", PrimitiveMeshes.Box, new Material("wall", BLUE), null, WALL, WALL_SIZE);
+    }
 
     private static void Hovering(World world, Vector3 lightEuler)
     {

@@ -77,6 +77,7 @@ public static class Program
         Console.WriteLine("draws=" + renderer.LastDrawCalls);
         Console.WriteLine("pixel-highlight-draws=" + renderer.LastPixelHighlightDrawCalls);
         Console.WriteLine("vertex-lit-draws=" + renderer.LastVertexLitDrawCalls);
+        Console.WriteLine("occluded-draws=" + renderer.LastOccludedDrawCalls);
         Console.WriteLine("particles=" + renderer.LastParticlesDrawn);
         Console.WriteLine("shadows=" + (renderer.LastDrewShadows ? "on" : "off"));
         Console.WriteLine("shadowmap=" + (renderer.ShadowMapSupported ? "yes" : "no"));

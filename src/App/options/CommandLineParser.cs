@@ -15,7 +15,7 @@ public static class CommandLineParser
     /// <summary>The highest level the level check plays; from level 10 on every level is laid out by the same rules.</summary>
     public const int MAX_CHECKED_LEVEL = 1000;
 
-    public const int MIN_SIDE = 64;
+    public const int MIN_SIDE = 400;
     public const int MAX_SIDE = 8192;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)

@@ -14,6 +14,9 @@ internal struct DrawItem
     public float Glossiness;
     public bool CastsShadows;
     public bool ReceivesShadows;
+    // Drawn through what hides it, in this flat colour (the renderer's OccludedColor).
+    public bool ShowsThrough;
+    public Color OccludedColor;
     // Inside the camera's view; items outside still cast shadows into it.
     public bool IsVisible;
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Vesk.Engine.Raylib;
 
 /// <summary>
-/// The two GL calls Raylib does not offer in the form needed: a texture's swizzle and a texture's
-/// storage of a chosen size. Each is looked up once in the system's GL library; where it cannot
+/// The GL calls Raylib does not offer in the form needed: a texture's swizzle, a texture's
+/// storage of a chosen size and the depth test's comparison. Each is looked up once in the system's GL library; where it cannot
 /// be found, the call does nothing and Raylib's own way stays.
 /// </summary>
 internal static unsafe class GlDirect
@@ -17,6 +17,8 @@ internal static unsafe class GlDirect
     public const int DEPTH_COMPONENT = 0x1902;
     public const int DEPTH_COMPONENT16 = 0x81A5;
     public const int UNSIGNED_SHORT = 0x1403;
+    public const int LEQUAL = 0x0203;
+    public const int GREATER = 0x0204;
 
     private static readonly string[] s_Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
 
@@ -24,7 +26,17 @@ internal static unsafe class GlDirect
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_TexImage2D =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage2D");
 
+    private static readonly delegate* unmanaged<int, void> s_DepthFunc = (delegate* unmanaged<int, void>)Find("glDepthFunc");
+
     public static bool CanSwizzle => s_TexParameteriv != null;
+
+    public static bool CanChangeDepthTest => s_DepthFunc != null;
+
+    /// <summary>Sets the depth test's comparison (Raylib's own is <see cref="LEQUAL"/>).</summary>
+    public static void SetDepthFunc(int comparison)
+    {
+        if (s_DepthFunc != null) s_DepthFunc(comparison);
+    }
 
     /// <summary>Sets the four-channel swizzle of the 2D texture <paramref name="id"/>.</summary>
     public static void SetSwizzle(uint id, int red, int green, int blue, int alpha)

@@ -13,7 +13,10 @@ namespace Vesk.Engine.Raylib;
 /// hard shadows from a depth map while <see cref="ShadowsEnabled"/> and the light's own switch
 /// are on, then the particles as camera-facing quads. Visible opaque items that share a mesh and
 /// a surface go in one instanced call, smaller things before larger ones, each surface with the
-/// cheapest variant of the lit shader that draws it the same (<see cref="LitVariant"/>). The shadow map is made the first time shadows are drawn,
+/// cheapest variant of the lit shader that draws it the same (<see cref="LitVariant"/>). A renderer
+/// with an occluded colour that something opaque hides from the eye is drawn apart: first its hidden
+/// parts in that flat colour over what hides them (depth test reversed, nothing written), then itself
+/// as usual, so its visible parts cover the flat colour again. The shadow map is made the first time shadows are drawn,
 /// so a game without shadows holds none. Made by the window host; loaded once the window exists,
 /// drawn once a frame between the host's begin and end of drawing, disposed (every mesh, shader,
 /// texture and framebuffer unloaded once) before the window closes. The scene walk reuses its
@@ -40,6 +43,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader?[] m_LitInstanced = new LitShader?[3];
     // Raylib's default material, for drawing flat colours when the lit shader did not load.
     private NativeMaterial m_Unlit;
+    // Raylib's default material too, for the flat colour of hidden parts.
+    private NativeMaterial m_Flat;
+    // This frame, the items with an occluded colour are hidden in part and drawn apart.
+    private bool m_DrawApart;
     private int m_BatchCount;
     private bool m_ShadowMapTried;
     private bool m_Loaded;
@@ -80,6 +87,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <inheritdoc cref="LastPixelHighlightDrawCalls"/>
     public int LastVertexLitDrawCalls { get; private set; }
 
+    /// <summary>Draw calls of the last frame for the flat colour of hidden parts (none while nothing hides them).</summary>
+    public int LastOccludedDrawCalls { get; private set; }
+
     /// <summary>Draw calls of the last frame's shadow pass.</summary>
     public int LastShadowDrawCalls { get; private set; }
 
@@ -107,6 +117,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (m_LitInstanced[(int)LitVariant.Full] is not null) m_LitInstanced[(int)variant] = LitShader.Load(isInstanced: true, variant);
             }
         }
+        m_Flat = LoadMaterialDefault();
         m_Particles.Load();
         m_Loaded = true;
     }
@@ -143,6 +154,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Particles.Dispose();
         if (m_Lit[(int)LitVariant.Full] is null) MemFree(m_Unlit.Maps);
         m_Unlit = default;
+        MemFree(m_Flat.Maps);
+        m_Flat = default;
         for (var i = 0; i < m_Lit.Length; i++)
         {
             m_Lit[i]?.Dispose();
@@ -161,6 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         LastPixelHighlightDrawCalls = 0;
         LastVertexLitDrawCalls = 0;
         LastShadowDrawCalls = 0;
+        LastOccludedDrawCalls = 0;
         LastParticlesDrawn = 0;
         LastDrewShadows = false;
         if (m_Items.Count == 0 && particles == 0) return false;
@@ -173,6 +187,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
         var frustum = ViewFrustum.Of(eye, node.Forward, node.Up, fieldOfView, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far);
         Cull(frustum);
+        m_DrawApart = GlDirect.CanChangeDepthTest && IsHiddenInPart(eye);
         var lighting = Lighting(light, camera, eye);
         if (ShadowsEnabled && light is { Shadows: true } && EnsureShadowMap() && m_Shadows.Render(lighting.LightDirection, m_Items, frustum))
         {
@@ -201,6 +216,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Opaque surfaces first, so see-through ones blend over what lies behind them.
             BuildBatches();
             for (var i = 0; i < m_BatchCount; i++) DrawGroup(m_Batches[i]);
+            if (m_DrawApart) DrawApart();
             for (var i = 0; i < m_Items.Count; i++)
             {
                 if (m_Items[i].IsVisible && m_Items[i].Color.A < 1f) DrawItem(m_Items[i]);
@@ -271,7 +287,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (!item.IsVisible || item.Color.A < 1f) continue;
+            if (!item.IsVisible || item.Color.A < 1f || (m_DrawApart && item.ShowsThrough)) continue;
             var found = false;
             for (var b = 0; b < m_BatchCount; b++)
             {
@@ -316,6 +332,60 @@ public sealed unsafe class SceneRenderer : IDisposable
         CountVariant(shader.Variant);
     }
 
+    // The hidden parts in their flat colour where something nearer stands, without writing depth,
+    // then the items themselves over them.
+    private void DrawApart()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlDirect.SetDepthFunc(GlDirect.GREATER);
+        Rlgl.DisableDepthMask();
+        var items = CollectionsMarshal.AsSpan(m_Items);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (!item.IsVisible || !item.ShowsThrough) continue;
+            m_Flat.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(item.OccludedColor);
+            DrawMesh(item.Mesh.Native, m_Flat, item.Model);
+            LastOccludedDrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+        GlDirect.SetDepthFunc(GlDirect.LEQUAL);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items[i].IsVisible && items[i].ShowsThrough && items[i].Color.A >= 1f) DrawItem(items[i]);
+        }
+    }
+
+    // Whether an opaque surface crosses the sight line from the eye to any visible item with an
+    // occluded colour, up to where the line reaches the item's own bounds; a box test per pair, so the
+    // apart drawing costs nothing while the view is clear. A box around the item's middle (the
+    // water's, the ground's) says nothing of what lies in front and is passed over.
+    private bool IsHiddenInPart(Vector3 eye)
+    {
+        var items = CollectionsMarshal.AsSpan(m_Items);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var target = ref items[i];
+            if (!target.IsVisible || !target.ShowsThrough) continue;
+            var centre = (target.WorldMin + target.WorldMax) * 0.5f;
+            var toEye = eye - centre;
+            var reach = Vector3.Distance(target.WorldMin, target.WorldMax) * 0.5f;
+            if (toEye.Length() <= reach) continue;
+            var end = centre + Vector3.Normalize(toEye) * reach;
+            for (var j = 0; j < items.Length; j++)
+            {
+                ref readonly var other = ref items[j];
+                if (other.ShowsThrough || !other.IsVisible || other.Color.A < 1f) continue;
+                if (IsInside(centre, other.WorldMin, other.WorldMax)) continue;
+                if (MathUtil.SegmentCrossesBox(eye, end, other.WorldMin, other.WorldMax)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsInside(Vector3 point, Vector3 min, Vector3 max) =>
+        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
+
     // Made on first use: a game that never draws shadows holds no depth map.
     private bool EnsureShadowMap()
     {
@@ -352,6 +422,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Glossiness = material?.Glossiness ?? 0f,
                 CastsShadows = renderer.CastShadows,
                 ReceivesShadows = renderer.ReceiveShadows,
+                ShowsThrough = renderer.OccludedColor.HasValue,
+                OccludedColor = renderer.OccludedColor ?? default,
             };
             WorldBounds(gpu, model, out item.WorldMin, out item.WorldMax);
             m_Items.Add(item);

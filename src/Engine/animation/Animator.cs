@@ -3,7 +3,7 @@ namespace Vesk.Engine;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the nodes below its object. Each time it is
 /// enabled it starts over in the default state with no trigger set; while live it is evaluated
-/// once per frame, after the late updates, with the scaled frame time.
+/// once per frame in the world's animator stage (see <see cref="World.Stages"/>), with the scaled frame time.
 /// <para>
 /// A trigger stays set until a transition consumes it or it is reset: set in a state that has
 /// no transition for it, it fires the first matching transition of a later state. At most one

@@ -5,12 +5,13 @@ using System.Text;
 namespace Vesk.Engine;
 
 /// <summary>
-/// HTTP GET for timed routines: <see cref="Get"/> returns a task that always completes with a
-/// <see cref="WebResponse"/> (never faults), so a routine can yield it and read the result on the main
-/// thread. Every request is bounded: it ends as a network error after its timeout, and an answer longer
-/// than its size cap is refused after reading at most the cap (a stated length over the cap is refused
-/// before any of the body is read). Redirects are followed by hand, at most a few, to http or https on the
-/// same host only (<see cref="HttpRedirects"/>). One shared client serves the process; the body is read off the caller's thread.
+/// HTTP GET, the one client path of the process: <see cref="Get(string, WebRequestOptions)"/> returns a task
+/// that always completes with a <see cref="WebResponse"/> (never faults), so a timed routine can yield it and
+/// read the result on the main thread. Every request is bounded: it ends as a network error after its
+/// time-out, and an answer longer than its size cap is refused after reading at most the cap (a stated
+/// length over the cap is refused before any of the body is read). Redirects are followed by hand, at most a
+/// few, to http or https, on the same host unless the request allows another (<see cref="HttpRedirects"/>).
+/// One shared client serves the process; the body is read off the caller's thread.
 /// </summary>
 public static class WebRequest
 {
@@ -20,7 +21,7 @@ public static class WebRequest
     /// <summary>Used when a request names no size cap of its own: 64 KB.</summary>
     public const int DEFAULT_MAX_BYTES = 64 * 1024;
 
-    private const int CHUNK_BYTES = 8 * 1024;
+    private const int CHUNK_BYTES = 16 * 1024;
 
     private static readonly Func<string, bool> s_NoOtherHost = _ => false;
 
@@ -34,57 +35,59 @@ public static class WebRequest
     }
 
     public static Task<WebResponse> Get(string url, TimeSpan? timeout = null, int maxBytes = DEFAULT_MAX_BYTES) =>
-        SendGuarded(url, timeout ?? DEFAULT_TIMEOUT, maxBytes);
+        Get(url, new WebRequestOptions { Timeout = timeout ?? DEFAULT_TIMEOUT, MaxBytes = maxBytes });
+
+    public static Task<WebResponse> Get(string url, WebRequestOptions options) => SendGuarded(url, options);
 
     // Whatever the server sends, the task completes with a response: a failure nobody foresaw is a network error too.
-    private static async Task<WebResponse> SendGuarded(string url, TimeSpan timeout, int maxBytes)
+    private static async Task<WebResponse> SendGuarded(string url, WebRequestOptions options)
     {
         try
         {
-            return await Send(url, timeout, maxBytes).ConfigureAwait(false);
+            return await Send(url, options).ConfigureAwait(false);
         }
         catch (Exception exception)
         {
-            return new WebResponse(true, 0, HttpRedirects.Printable(exception.Message), "");
+            return WebResponse.Failed(WebFailure.Network, HttpRedirects.Printable(exception.Message));
         }
     }
 
-    private static async Task<WebResponse> Send(string url, TimeSpan timeout, int maxBytes)
+    private static async Task<WebResponse> Send(string url, WebRequestOptions options)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            return new WebResponse(true, 0, "invalid address: " + HttpRedirects.Printable(url), "");
+            return WebResponse.Failed(WebFailure.InvalidAddress, "invalid address: " + HttpRedirects.Printable(url));
         }
-        using var cancel = new CancellationTokenSource(timeout);
+        var maxBytes = options.MaxBytes;
+        using var cancel = new CancellationTokenSource(options.Timeout);
         try
         {
-            var (answer, refusal) = await HttpRedirects.GetAsync(Shared.Client, uri, s_NoOtherHost, cancel.Token).ConfigureAwait(false);
-            if (answer is null) return new WebResponse(true, 0, refusal, "");
+            var isOtherHostAllowed = options.IsOtherHostAllowed ?? s_NoOtherHost;
+            var (answer, refusal) = await HttpRedirects.GetAsync(Shared.Client, uri, isOtherHostAllowed, cancel.Token).ConfigureAwait(false);
+            if (answer is null) return WebResponse.Failed(WebFailure.RedirectRefused, refusal);
             using var response = answer;
             var status = (int)response.StatusCode;
-            var length = response.Content.Headers.ContentLength;
-            if (length > maxBytes) return TooLarge(maxBytes);
-            var body = await ReadCapped(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
-            if (body is null) return TooLarge(maxBytes);
             var error = response.IsSuccessStatusCode ? "" : "HTTP/1.1 " + status + " " + HttpRedirects.Printable(response.ReasonPhrase ?? "");
-            return new WebResponse(false, status, error, body);
+            if (!response.IsSuccessStatusCode && !options.ReadsErrorBody) return new WebResponse(WebFailure.None, status, error, ReadOnlyMemory<byte>.Empty);
+            if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes);
+            var body = await ReadCapped(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
+            if (body is not { } read) return TooLarge(maxBytes);
+            return new WebResponse(WebFailure.None, status, error, read);
         }
         catch (OperationCanceledException)
         {
-            return new WebResponse(true, 0, "request timed out after " + timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s", "");
+            return WebResponse.Failed(WebFailure.TimedOut, "request timed out after " + Seconds(options.Timeout) + " s");
         }
-        catch (HttpRequestException exception)
+        catch (Exception exception) when (exception is HttpRequestException or IOException or InvalidOperationException or DecoderFallbackException)
         {
-            return new WebResponse(true, 0, HttpRedirects.Printable(exception.Message), "");
-        }
-        catch (Exception exception) when (exception is IOException or InvalidOperationException or DecoderFallbackException)
-        {
-            return new WebResponse(true, 0, HttpRedirects.Printable(exception.Message), "");
+            return WebResponse.Failed(WebFailure.Network, HttpRedirects.Printable(exception.Message));
         }
     }
 
-    // The body as text, or null once it grows past the cap (the rest is never read).
-    private static async Task<string?> ReadCapped(HttpContent content, int maxBytes, CancellationToken cancel)
+    private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+
+    // The body as sent, or null once it grows past the cap (the rest is never read).
+    private static async Task<ReadOnlyMemory<byte>?> ReadCapped(HttpContent content, long maxBytes, CancellationToken cancel)
     {
         using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -96,9 +99,9 @@ public static class WebRequest
             if (buffer.Length + read > maxBytes) return null;
             buffer.Write(chunk, 0, read);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return new ReadOnlyMemory<byte>(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    private static WebResponse TooLarge(int maxBytes) =>
-        new(true, 0, "answer larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes refused", "");
+    private static WebResponse TooLarge(long maxBytes) =>
+        WebResponse.Failed(WebFailure.TooLarge, "answer larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes refused");
 }

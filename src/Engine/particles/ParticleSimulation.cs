@@ -1,7 +1,7 @@
 namespace Vesk.Engine;
 
-// The particle stage of one world: every live system emits and moves its particles once per
-// frame, after the animators, in scaled time.
+// The particle stage of one world (its place in the frame: World.Stages): every live system
+// emits and moves its particles once per frame, in scaled time.
 internal sealed class ParticleSimulation
 {
     private readonly List<ParticleSystem> m_Systems = new(64);

@@ -8,4 +8,11 @@ public class MeshRenderer : Behaviour
     public bool CastShadows { get; set; } = true;
 
     public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>
+    /// While set, the parts of this mesh that other surfaces hide from the camera are drawn over
+    /// them in this flat colour, so the object is never lost from view. Meant for one object at a
+    /// time (the player's own): it is drawn apart from the instanced batches.
+    /// </summary>
+    public Color? OccludedColor { get; set; }
 }

@@ -4,7 +4,7 @@ namespace Vesk.Engine;
 
 /// <summary>
 /// A particle effect simulated on the CPU in world space. Set it up before it wakes; while it is
-/// live the world's particle pass steps it once per frame after the late updates (scaled time).
+/// live the world's particle stage steps it once per frame (scaled time; see <see cref="World.Stages"/>).
 /// <see cref="Play"/> starts a cycle of <see cref="Duration"/> seconds: the burst and the
 /// continuous emission are emitted by that pass at the node's position of the time, so an effect
 /// placed right after it is switched on starts where it was put. A one-shot effect stops

@@ -1,8 +1,9 @@
 namespace Vesk.Engine;
 
 /// <summary>
-/// An engine subsystem stepped by the world: physics after each fixed step's behaviours,
-/// tweens, animators and particles once per frame after late updates.
+/// A host's system stepped by the world (<see cref="World.AddSystem"/>): <see cref="FixedStep"/> in each
+/// fixed step, <see cref="LateFrame"/> once per frame in the host systems stage; where both fall in the
+/// frame is the world's stage list, <see cref="World.Stages"/>.
 /// </summary>
 public interface IFrameSystem
 {

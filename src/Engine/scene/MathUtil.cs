@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Vesk.Engine;
 
-/// <summary>Angle conversions shared by transforms, animation and rendering.</summary>
+/// <summary>Angle conversions and a segment-box test shared by transforms, animation, rendering and the game.</summary>
 public static class MathUtil
 {
     public const float DEG_TO_RAD = MathF.PI / 180f;
@@ -42,5 +42,28 @@ public static class MathUtil
     {
         var d = degrees % 360f;
         return d < 0 ? d + 360f : d;
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the axis-aligned box (touching counts).</summary>
+    public static bool SegmentCrossesBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        var direction = b - a;
+        float enter = 0f, leave = 1f;
+        // One axis at a time, by name: the vector's indexer is slower and not free everywhere.
+        return Slab(a.X, direction.X, min.X, max.X, ref enter, ref leave)
+            && Slab(a.Y, direction.Y, min.Y, max.Y, ref enter, ref leave)
+            && Slab(a.Z, direction.Z, min.Z, max.Z, ref enter, ref leave);
+    }
+
+    // Narrows the segment's span [enter, leave] to where it lies between min and max along one axis; false once it is empty.
+    private static bool Slab(float start, float step, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(step) < 1e-6f) return start >= min && start <= max;
+        var t0 = (min - start) / step;
+        var t1 = (max - start) / step;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// Adds a host's frame system (a measurement probe): its fixed step runs after the trigger
-    /// physics of each fixed step, its frame in the last stage, after the late updates.
+    /// physics of each fixed step, its frame in <see cref="FrameStage.HostSystems"/> (see <see cref="Stages"/>).
     /// </summary>
     public void AddSystem(IFrameSystem system) => m_Systems.Add(system);
 
@@ -174,10 +174,7 @@ public sealed partial class World : IDisposable
         FinishTree(obj);
     }
 
-    /// <summary>
-    /// One frame: the starts due, then every stage of <see cref="Stages"/> in that order. Routines,
-    /// tweens, animators and particles see the frame's updates; late updates see all of them.
-    /// </summary>
+    /// <summary>One frame: the starts due, then every stage of <see cref="Stages"/> in that order.</summary>
     public void Tick(float unscaledDeltaTime)
     {
         // A broken clock (NaN, a negative step) must not poison the time line.
@@ -240,19 +237,7 @@ public sealed partial class World : IDisposable
 
     private void RunFixedStep()
     {
-        m_FixedUpdatables.Flush();
-        for (var i = 0; i < m_FixedUpdatables.Count; i++)
-        {
-            if (!m_FixedUpdatables.IsReady(i)) continue;
-            try
-            {
-                m_FixedUpdatables[i].FixedUpdate();
-            }
-            catch (Exception exception)
-            {
-                LogFailure(exception, m_FixedUpdatables.OwnerAt(i));
-            }
-        }
+        Dispatch(m_FixedUpdatables, startedOnly: true, static item => item.FixedUpdate());
         try
         {
             m_Physics.FixedStep();
@@ -274,74 +259,15 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private void RunUpdates()
-    {
-        m_Updatables.Flush();
-        for (var i = 0; i < m_Updatables.Count; i++)
-        {
-            if (!m_Updatables.IsReady(i)) continue;
-            try
-            {
-                m_Updatables[i].Update();
-            }
-            catch (Exception exception)
-            {
-                LogFailure(exception, m_Updatables.OwnerAt(i));
-            }
-        }
-    }
+    private void RunUpdates() => Dispatch(m_Updatables, startedOnly: true, static item => item.Update());
 
-    private void RunLateUpdates()
-    {
-        m_LateUpdatables.Flush();
-        for (var i = 0; i < m_LateUpdatables.Count; i++)
-        {
-            if (!m_LateUpdatables.IsReady(i)) continue;
-            try
-            {
-                m_LateUpdatables[i].LateUpdate();
-            }
-            catch (Exception exception)
-            {
-                LogFailure(exception, m_LateUpdatables.OwnerAt(i));
-            }
-        }
-    }
+    private void RunLateUpdates() => Dispatch(m_LateUpdatables, startedOnly: true, static item => item.LateUpdate());
 
     /// <summary>Tells every live listener that the application was paused (true) or resumed (false).</summary>
-    public void NotifyPause(bool isPaused)
-    {
-        m_LifecycleListeners.Flush();
-        for (var i = 0; i < m_LifecycleListeners.Count; i++)
-        {
-            if (!m_LifecycleListeners.IsLive(i)) continue;
-            try
-            {
-                m_LifecycleListeners[i].OnApplicationPause(isPaused);
-            }
-            catch (Exception exception)
-            {
-                LogFailure(exception, m_LifecycleListeners.OwnerAt(i));
-            }
-        }
-    }
+    public void NotifyPause(bool isPaused) =>
+        Dispatch(m_LifecycleListeners, startedOnly: false, isPaused, static (item, paused) => item.OnApplicationPause(paused));
 
-    public void NotifyQuit()
-    {
-        m_LifecycleListeners.Flush();
-        for (var i = 0; i < m_LifecycleListeners.Count; i++)
-        {
-            if (!m_LifecycleListeners.IsLive(i)) continue;
-            try
-            {
-                m_LifecycleListeners[i].OnApplicationQuit();
-            }
-            catch (Exception exception)
-            {
-                LogFailure(exception, m_LifecycleListeners.OwnerAt(i));
-            }
-        }
-    }
+    public void NotifyQuit() => Dispatch(m_LifecycleListeners, startedOnly: false, static item => item.OnApplicationQuit());
 
     public void Dispose()
     {

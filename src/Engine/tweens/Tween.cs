@@ -1,7 +1,7 @@
 namespace Vesk.Engine.Tweens;
 
 /// <summary>
-/// A change over time, stepped once per frame by its world after late updates. Made by the
+/// A change over time, stepped once per frame by its world in the tween stage (see <see cref="World.Stages"/>). Made by the
 /// shortcuts (<see cref="TweenShortcuts"/>) or <see cref="Tweens"/>, it starts in the frame it is
 /// made: it takes its start value at its first step and advances from the next frame on, by scaled
 /// time unless <see cref="SetUnscaled"/>. After its last cycle it sits at its end, its completion

@@ -1,6 +1,5 @@
 using HopRace.Gameplay;
 using HopRace.Scene;
-using HopRace.Sdks.Ads;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
@@ -10,10 +9,11 @@ namespace HopRace.Sound;
 /// <summary>
 /// Makes the game heard: plays the synthesised effects on the bus's events (presses, the
 /// countdown, take-offs, landings, falls, the race's end), a whoosh when a paddle comes close to
-/// the player's runner and the water's murmur while a level shows, and a chime and a click for the ad
-/// overlay's earned reward and close button. The player's runner is louder than the computer's. Under
-/// it all the music plays (<see cref="MusicPlayer"/>): the race loop while a race runs, the menu loop
-/// on the other screens. M and the on-screen sound button mute and unmute, and the choice is kept in
+/// the player's runner and the water's murmur while a level shows, and a chime when a rewarded
+/// video earns its reward and a click when a full-screen ad closes, as the services hub tells them
+/// on the bus. The player's runner is louder than the computer's. Under it all the music plays
+/// (<see cref="MusicPlayer"/>): the race loop while a race runs, the menu loop on the other
+/// screens. M and the on-screen sound button mute and unmute, and the choice is kept in
 /// the normal store. It only listens and reads: the game plays the same with or without it. Without
 /// an audio device it says so once and does nothing more. A controller of the bus, for the life of the scene.
 /// </summary>
@@ -49,9 +49,6 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
     private SoundClip m_Water = null!;
     private SoundClip m_AdReward = null!;
     private SoundClip m_AdClose = null!;
-    private Action m_OnAdReward = null!;
-    private Action m_OnAdClose = null!;
-    private AdNetworkSdk? m_Ads;
     private MusicPlayer? m_Music;
 
     public void LocateController() => Controllers.Add(this);
@@ -85,9 +82,6 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         m_AdReward = Clip(SoundEffects.AD_REWARD);
         m_AdClose = Clip(SoundEffects.AD_CLOSE);
         m_Music = new MusicPlayer(MusicClip(Music.MENU), MusicClip(Music.RACE), SoundSettings.Load());
-        m_OnAdReward = () => Audio.Play(m_AdReward, UI_VOLUME);
-        m_OnAdClose = () => Audio.Play(m_AdClose, UI_VOLUME);
-        FollowAds();
     }
 
     public void OnEventRaise(string gameEvent, EventParam param)
@@ -101,6 +95,8 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         else if (gameEvent == EventList.GamePlay.GAME_OVER) OnGameOver(param.sender is true);
         else if (gameEvent == EventList.GamePlay.GAME_INIT_DONE) Audio.PlayLoop(m_Water, WATER_VOLUME);
         else if (gameEvent == EventList.GamePlay.GAME_INIT) OnLevelReset();
+        else if (gameEvent == EventList.Service.AD_REWARD_EARNED) Audio.Play(m_AdReward, UI_VOLUME);
+        else if (gameEvent == EventList.Service.AD_CLOSED) Audio.Play(m_AdClose, UI_VOLUME);
     }
 
     public void BehaviourUpdate(float deltaTime)
@@ -108,7 +104,6 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         // Typing into a developer field (the event system is off then) must not mute.
         if (Input.GetKeyDown(KeyCode.M) && EventSystem.IsInputAllowed) SetMuted(!Audio.IsMuted);
         if (!m_IsOn) return;
-        FollowAds();
         // Real time: a slowed or stopped game (the developer panel's time scale) still fades its music.
         m_Music!.Update(m_Game.gameState == GameState.Playing, Time.UnscaledDeltaTime);
         if (m_PendingCount > 0) PlayDueSplashes(deltaTime);
@@ -118,8 +113,6 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         var closeness = m_Whoosh.Update(m_Game, main.playerTrans.Position, deltaTime);
         if (closeness >= 0f) Audio.Play(m_WhooshClip, 0.5f + 0.5f * closeness);
     }
-
-    protected override void OnDestroy() => ListenTo(null);
 
     public void BehaviourPauseApp(bool isPause) => Audio.SetPaused(isPause);
 
@@ -136,25 +129,6 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
         Audio.IsMuted = isMuted;
         m_Store?.SetBool(MUTE_KEY, isMuted);
         Log.Info(isMuted ? "sound muted" : "sound on");
-    }
-
-    // The services hub may make the ad network after this controller wakes, and tests swap it: follow the current one.
-    private void FollowAds()
-    {
-        if (!ReferenceEquals(m_Ads, AdNetworkSdk.Instance)) ListenTo(AdNetworkSdk.Instance);
-    }
-
-    private void ListenTo(AdNetworkSdk? ads)
-    {
-        if (m_Ads is not null)
-        {
-            m_Ads.OnRewardShownEvent -= m_OnAdReward;
-            m_Ads.OnCloseButtonPressedEvent -= m_OnAdClose;
-        }
-        m_Ads = ads;
-        if (ads is null) return;
-        ads.OnRewardShownEvent += m_OnAdReward;
-        ads.OnCloseButtonPressedEvent += m_OnAdClose;
     }
 
     private static SoundClip Clip(string name) => Audio.Find(name) ?? Audio.Add(SoundEffects.Make(name));

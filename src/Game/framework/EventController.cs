@@ -11,6 +11,9 @@ namespace Vesk;
 /// </summary>
 public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IApplicationLifecycle
 {
+    // What a failing wake, start or quit of a controller is logged as.
+    private const string CONTROLLER_CONTEXT = "controller";
+
     private static EventController? s_Instance;
     private static StaticObjectsContainer? s_StaticObjects;
 
@@ -49,21 +52,7 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     public void RaiseEventLocal(string gameEvent, EventParam param)
     {
         TraceSink?.Invoke(gameEvent);
-        var listeners = m_Listeners;
-        if (listeners is null) return;
-        for (var i = 0; i < listeners.Length; i++)
-        {
-            var listener = listeners[i];
-            if (!listener.IsActive()) continue;
-            try
-            {
-                listener.OnEventRaise(gameEvent, param);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, gameEvent);
-            }
-        }
+        Dispatch(m_Listeners, gameEvent, (gameEvent, param), static (listener, raised) => listener.OnEventRaise(raised.gameEvent, raised.param));
     }
 
     private static IEnumerator IERaiseEventDelay(float timeDelay, string gameEvent, EventParam param)
@@ -87,81 +76,42 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
         m_PauseAppEvents = GetEventArray<IEventPauseApp>();
         m_QuitAppEvents = GetEventArray<IEventQuitApp>();
         Application.TargetFrameRate = 60;
-        for (var i = 0; i < m_AwakeEvents.Length; i++)
-        {
-            if (m_AwakeEvents[i].IsActive()) Guard(m_AwakeEvents[i].BehaviourAwake);
-        }
+        Dispatch(m_AwakeEvents, CONTROLLER_CONTEXT, 0, static (receiver, _) => receiver.BehaviourAwake());
     }
 
-    protected override void Start()
-    {
-        var receivers = m_StartEvents!;
-        for (var i = 0; i < receivers.Length; i++)
-        {
-            if (receivers[i].IsActive()) Guard(receivers[i].BehaviourStart);
-        }
-    }
+    protected override void Start() =>
+        Dispatch(m_StartEvents, CONTROLLER_CONTEXT, 0, static (receiver, _) => receiver.BehaviourStart());
 
-    public void Update()
-    {
-        var deltaTime = Time.DeltaTime;
-        var receivers = m_UpdateEvents!;
-        for (var i = 0; i < receivers.Length; i++)
-        {
-            if (!receivers[i].IsActive()) continue;
-            try
-            {
-                receivers[i].BehaviourUpdate(deltaTime);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, "update");
-            }
-        }
-    }
+    public void Update() =>
+        Dispatch(m_UpdateEvents, "update", Time.DeltaTime, static (receiver, deltaTime) => receiver.BehaviourUpdate(deltaTime));
 
-    public void FixedUpdate()
-    {
-        var receivers = m_FixedUpdateEvents!;
-        for (var i = 0; i < receivers.Length; i++)
-        {
-            if (!receivers[i].IsActive()) continue;
-            try
-            {
-                receivers[i].BehaviourFixedUpdate(Time.FixedDeltaTime);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, "fixed update");
-            }
-        }
-    }
+    public void FixedUpdate() =>
+        Dispatch(m_FixedUpdateEvents, "fixed update", 0, static (receiver, _) => receiver.BehaviourFixedUpdate(Time.FixedDeltaTime));
 
-    public void OnApplicationPause(bool isPaused)
+    public void OnApplicationPause(bool isPaused) =>
+        Dispatch(m_PauseAppEvents, "pause", isPaused, static (receiver, paused) => receiver.BehaviourPauseApp(paused));
+
+    public void OnApplicationQuit() =>
+        Dispatch(m_QuitAppEvents, CONTROLLER_CONTEXT, 0, static (receiver, _) => receiver.BehaviourQuitApp());
+
+    // The one loop of the bus: every active receiver in discovery order, a failure logged under
+    // the context given and skipped. The calls are static lambdas, cached once, so a frame
+    // allocates nothing; the argument travels beside the call instead of being captured.
+    private static void Dispatch<T, TArg>(T[]? receivers, string context, TArg arg, Action<T, TArg> call) where T : class, IEventBehaviour
     {
-        var receivers = m_PauseAppEvents;
         if (receivers is null) return;
         for (var i = 0; i < receivers.Length; i++)
         {
-            if (!receivers[i].IsActive()) continue;
+            var receiver = receivers[i];
+            if (!receiver.IsActive()) continue;
             try
             {
-                receivers[i].BehaviourPauseApp(isPaused);
+                call(receiver, arg);
             }
             catch (Exception exception)
             {
-                Log.Exception(exception, "pause");
+                Log.Exception(exception, context);
             }
-        }
-    }
-
-    public void OnApplicationQuit()
-    {
-        var receivers = m_QuitAppEvents;
-        if (receivers is null) return;
-        for (var i = 0; i < receivers.Length; i++)
-        {
-            if (receivers[i].IsActive()) Guard(receivers[i].BehaviourQuitApp);
         }
     }
 
@@ -246,18 +196,6 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     {
         var receiver = node.GameObject.GetComponent<T>();
         if (receiver is not null && receiver.IsActive()) list.Add(receiver);
-    }
-
-    private static void Guard(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception, "controller");
-        }
     }
 
     // Tests begin each scene as a fresh process would.

@@ -34,5 +34,8 @@ public static class EventList
         public const string INIT_AD_DONE = "Service.INIT_AD_DONE";
         public const string COUNT_ONE_SEC = "Service.COUNT_ONE_SEC";
         public const string REMOTE_CONFIG_LOADED = "Service.REMOTE_CONFIG_LOADED";
+        public const string AD_OPENED = "Service.AD_OPENED";
+        public const string AD_REWARD_EARNED = "Service.AD_REWARD_EARNED";
+        public const string AD_CLOSED = "Service.AD_CLOSED";
     }
 }

@@ -9,8 +9,9 @@ namespace HopRace.Gameplay;
 /// ("GamePlay.GameInit.Done"), then moved with the runner in x and z every frame while the race
 /// is in play, at a fixed height and without turning. When the race ends ("GamePlay.GameOver") it
 /// glides round to the front of the finish, looking back at the winner standing there, tilted so
-/// the winner shows below the result screen's bands; then it stands still. A controller of the bus;
-/// it owns no scene objects.
+/// the winner shows below the result screen's bands; then it stands still. Whatever obstacle stands
+/// between the result view and the winner is hidden until the next level is built (the obstacles
+/// stand still once the race is over). A controller of the bus; it owns no scene objects.
 /// </summary>
 public sealed class CameraController : Behaviour, IController, IEventAwake, IEventBehaviour, IEventUpdate, IEventListener
 {
@@ -27,6 +28,14 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
 
     /// <summary>The point looked at: the winner's chest, not its feet.</summary>
     private const float RESULT_LOOK_LIFT = 0.5f;
+
+    /// <summary>The winner's figure as the result view must see it whole: this wide each side, from its feet to this high.</summary>
+    private const float FIGURE_HALF_WIDTH = 0.8f;
+    private const float FIGURE_LOW = -0.5f;
+    private const float FIGURE_HIGH = 1.9f;
+
+    private readonly List<MeshRenderer> m_Hidden = new(8);
+    private readonly List<MeshRenderer> m_Scratch = new(32);
 
     private Transform? m_CameraTrans;
     private Transform? m_MainTrans;
@@ -68,6 +77,7 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
     {
         var main = m_Game.GetPlayer(m_Game.mainPlayerId);
         m_GlideTime = -1f;
+        ShowHidden();
         if (m_CameraTrans is null || main is null) return;
         m_MainTrans = main.playerTrans;
         var runner = m_MainTrans.Position;
@@ -90,6 +100,7 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
         // Tilted up, so the winner sits below the middle of the picture.
         var halfView = (m_Camera?.FieldOfView ?? 60f) * 0.5f * MathUtil.DEG_TO_RAD;
         m_GlideToAngles = look + new Vector2(0f, MathF.Atan(-RESULT_WINNER_SCREEN_Y * MathF.Tan(halfView)));
+        HideWhatStandsBetween(m_GlideTo, winner);
         m_GlideFrom = m_CameraTrans.Position;
         m_GlideFromAngles = Angles(m_CameraTrans.Forward);
         // Round the shorter way.
@@ -125,6 +136,63 @@ public sealed class CameraController : Behaviour, IController, IEventAwake, IEve
         var pitchCos = MathF.Cos(angles.Y);
         m_CameraTrans.Rotation = LookRotation(new Vector3(MathF.Sin(angles.X) * pitchCos, MathF.Sin(angles.Y), -MathF.Cos(angles.X) * pitchCos));
         if (t >= 1f) m_GlideTime = -1f;
+    }
+
+    /// <summary>The obstacle parts hidden for the result view.</summary>
+    public IReadOnlyList<MeshRenderer> HiddenForResult => m_Hidden;
+
+    // Every obstacle part whose box crosses a sight line from the view to the winner's figure (its
+    // corners and middle) is switched off.
+    private void HideWhatStandsBetween(Vector3 eye, Vector3 winner)
+    {
+        foreach (var obstacle in m_Game.dictObstacle.Values)
+        {
+            m_Scratch.Clear();
+            obstacle.obstacleObj.GetComponentsInChildren(m_Scratch);
+            for (var i = 0; i < m_Scratch.Count; i++)
+            {
+                var renderer = m_Scratch[i];
+                if (renderer.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
+                var (min, max) = WorldBox(mesh, renderer.Transform.LocalToWorldMatrix);
+                if (!HidesFigure(eye, winner, min, max)) continue;
+                renderer.Enabled = false;
+                m_Hidden.Add(renderer);
+            }
+        }
+    }
+
+    private void ShowHidden()
+    {
+        for (var i = 0; i < m_Hidden.Count; i++) m_Hidden[i].Enabled = true;
+        m_Hidden.Clear();
+    }
+
+    private static bool HidesFigure(Vector3 eye, Vector3 winner, Vector3 min, Vector3 max)
+    {
+        for (var x = -1; x <= 1; x++)
+        {
+            for (var y = 0; y <= 2; y++)
+            {
+                var target = winner + new Vector3(x * FIGURE_HALF_WIDTH, FIGURE_LOW + y * 0.5f * (FIGURE_HIGH - FIGURE_LOW), 0f);
+                if (MathUtil.SegmentCrossesBox(eye, target, min, max)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBox(Mesh mesh, in Matrix4x4 model)
+    {
+        var (localMin, localMax) = mesh.Bounds();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? localMin.X : localMax.X, (corner & 2) == 0 ? localMin.Y : localMax.Y, (corner & 4) == 0 ? localMin.Z : localMax.Z);
+            var world = Vector3.Transform(local, model);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        return (min, max);
     }
 
     // Heading about the upright axis (0 along −z) and pitch above the horizon, radians.

@@ -65,6 +65,7 @@ public static class RunnerTemplate
         var splash = Splash(world, root.Transform);
         model.GameObject.AddComponent(new RunnerSplash { splash = splash });
         model.GameObject.AddComponent(new RunnerHitMoment { runner = root.GetComponent<PlayerCollision>(), torso = torso });
+        model.GameObject.AddComponent(new RunnerSilhouette { runner = root.GetComponent<PlayerCollision>(), torso = torso });
         Marker(world, root.Transform);
         return root;
     }

@@ -1,4 +1,3 @@
-using HopRace.Sdks.Ads;
 using Vesk.Engine;
 
 namespace Vesk;
@@ -76,7 +75,7 @@ public sealed partial class ServicesController
     {
         if (Application.IsEditor)
         {
-            m_Ads = new AdsMock(Config.IsEditorAdsLoaded);
+            UseAds(new AdsMock(Config.IsEditorAdsLoaded));
             return;
         }
         // The shared ad results are set up now, while the scene loads: a class first set up in play can make
@@ -84,16 +83,14 @@ public sealed partial class ServicesController
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(AdsEventArgs).TypeHandle);
         // The SDK answers on its own thread; the loads and the start-up event belong to the main thread.
         Action<bool> afterInit = isSuccess => MainThread.Post(() => OnAdsInitialized(isSuccess));
-        m_Ads = DeviceAdsFactory is null ? NewApplovinModule(afterInit) : DeviceAdsFactory(afterInit);
+        UseAds(DeviceAdsFactory is null ? NewApplovinModule(afterInit) : DeviceAdsFactory(afterInit));
         Log.Info("Ads:" + m_Ads.GetType().Name);
         m_Ads.SetOnClick(AdsEnum.BANNER_BOTTOM, () => PushEvent(CLICK_BANNER_EVENT, 1f, null));
     }
 
     private ApplovinModule NewApplovinModule(Action<bool> afterInit)
     {
-        // Its delays run on the run's clock: simulated in a fast run, so it answers in the same frames on any machine.
-        var sdk = AdNetworkSdk.Instance ??= new AdNetworkSdk(Config.adNetwork, timers: Vesk.Engine.Time.Timers);
-        var module = new ApplovinModule(sdk);
+        var module = ApplovinModule.OverSharedSdk(Config.adNetwork);
         module.Init(Config.ApplovinConfig, true, true, afterInit);
         return module;
     }

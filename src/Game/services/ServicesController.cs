@@ -48,7 +48,7 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
 
     /// <summary>
     /// Makes the device ad service, given the callback it calls once its SDK is initialised, in place of the
-    /// ad network module over <see cref="HopRace.Sdks.Ads.AdNetworkSdk.Instance"/>.
+    /// ad network module over the process's ad SDK: another SDK's module goes in here.
     /// </summary>
     public Func<Action<bool>, IAdsService>? DeviceAdsFactory { get; set; }
 
@@ -170,7 +170,7 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
         m_ServiceData = m_DataSecure.GetObject(SERVICE_DATA_KEY, new ServiceData());
         Pool.Set(m_ServiceData);
         // An accessor used before creation still hands out working services, never nulls.
-        m_Ads = new AdsMock(false);
+        UseAds(new AdsMock(false));
         m_Login = new LoginMock();
         m_LeaderBoard = new LeaderBoardMock();
         m_Score = new ScoreModule(m_DataSecure, m_LeaderBoard);

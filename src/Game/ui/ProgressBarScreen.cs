@@ -10,7 +10,9 @@ namespace HopRace.UI;
 /// Builds the progress bar under the level label: a white track with the start marker at its left
 /// end and the finish at its right, the current level in a runner-coloured circle before it, the
 /// next level in a white circle after it; and the runner tag template, a ringed dot that rides
-/// above the track, with a "YOU" flag over the main runner's.
+/// above the track, with a "YOU" flag over the main runner's. <see cref="Shape"/> gives it its long
+/// form (circles beside the track) or its compact one (a shorter track, the circles under its ends)
+/// for the side of a wide screen.
 /// </summary>
 internal static class ProgressBarScreen
 {
@@ -19,11 +21,19 @@ internal static class ProgressBarScreen
     public const float MARKER_WIDTH = 40f;
     public const float TAG_Y = 60f;
 
+    /// <summary>The compact form's track and how far under it the circles sit.</summary>
+    public const float COMPACT_TRACK_WIDTH = 340f;
+    public const float COMPACT_CIRCLE_Y = -82f;
+
+    /// <summary>The bar's rectangle in each form: the long one holds the circles beside the track, the compact one the circles under it and the "YOU" flag over it.</summary>
+    public static readonly Vector2 LongSize = new(932f, 150f);
+    public static readonly Vector2 CompactSize = new(420f, 300f);
+
     public static readonly ObjectTemplate TagTemplate = new(TAG_TEMPLATE_NAME, BuildTag);
 
     public static ProgressBarGroup Build(World world, Transform canvas)
     {
-        var bar = Node(world, canvas, "ProgressBar", Top, new Vector2(900f, 150f), new Vector2(0f, -250f));
+        var bar = Node(world, canvas, "ProgressBar", Top, LongSize, new Vector2(0f, -250f));
         var root = bar.Transform;
         Paint(Node(world, root, "TrackBack", Centre, new Vector2(TRACK_WIDTH + 16f, 44f), Vector2.Zero), UIArt.Shade, 22f);
         var track = Node(world, root, "Track", Centre, new Vector2(TRACK_WIDTH, 28f), Vector2.Zero);
@@ -45,6 +55,28 @@ internal static class ProgressBarScreen
             m_Progress = track,
             m_StartPointRect = startMark,
         });
+    }
+
+    /// <summary>Lays the bar's parts out in its long or its compact form; the tags follow at the next move.</summary>
+    public static void Shape(RectTransform bar, bool isCompact)
+    {
+        var root = bar.Transform;
+        var track = isCompact ? COMPACT_TRACK_WIDTH : TRACK_WIDTH;
+        var half = (track - MARKER_WIDTH) * 0.5f;
+        bar.SizeDelta = isCompact ? CompactSize : LongSize;
+        Set(root, "TrackBack", new Vector2(track + 16f, 44f), Vector2.Zero);
+        Set(root, "Track", new Vector2(track, 28f), Vector2.Zero);
+        Set(root, "StartPoint", null, new Vector2(-half, 0f));
+        Set(root, "FinishPoint", null, new Vector2(half, 0f));
+        Set(root, "CurLevel", null, isCompact ? new Vector2(-half, COMPACT_CIRCLE_Y) : new Vector2(-half - 90f, 0f));
+        Set(root, "NextLevel", null, isCompact ? new Vector2(half, COMPACT_CIRCLE_Y) : new Vector2(half + 90f, 0f));
+    }
+
+    private static void Set(Transform root, string name, Vector2? size, Vector2 position)
+    {
+        var rect = root.Find(name)!.GameObject.GetComponent<RectTransform>()!;
+        if (size is { } newSize) rect.SizeDelta = newSize;
+        rect.AnchoredPosition = position;
     }
 
     private static Text LevelCircle(World world, Transform root, string name, float x, Color fill, Color ink)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HopRace.Sdks.Ads;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
@@ -10,7 +9,8 @@ namespace HopRace.UI;
 /// A player that plays the way a person does, through pointer events on the widgets: it taps
 /// start, holds the hold-to-jump button from the countdown to the race's end, lets go, and taps
 /// next on the result screen. Before every second race it buys the double jump, watching the
-/// rewarded video to its end; an interstitial it closes with its close button once that shows.
+/// rewarded video to its end; an interstitial it closes with its close button once that shows. What
+/// ad is up and where its close button is, it asks the services hub's ad service.
 /// It lingers a moment on the start and result screens so they can be seen. Put last into the
 /// autoplay scene, so its presses reach the widgets in the next frame like a player's; it counts
 /// the result screens it has seen, and the crowns on them. The last one to wake stays
@@ -25,6 +25,7 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
     private static ScreenPlayer? s_Current;
 
     private UIGroup? m_UI;
+    private ServicesController? m_Hub;
     private Stage m_Stage;
     private float m_ScreenTime;
     private bool m_IsHolding;
@@ -49,7 +50,9 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
     public void Update()
     {
         if (m_UI is null) return;
-        if (AdNetworkSdk.Instance?.Overlay is { Kind: not FullScreenAdKind.None } ad)
+        // The hub may be registered after this player wakes.
+        m_Hub ??= Controllers.Get<ServicesController>();
+        if (m_Hub?.Ads().GetFullScreenAd() is { IsShowing: true } ad)
         {
             WatchAd(ad);
             return;
@@ -100,10 +103,10 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
     }
 
     // The game stands still behind the ad, so the wait before closing counts real time.
-    private void WatchAd(AdOverlay ad)
+    private void WatchAd(FullScreenAd ad)
     {
         LetGo();
-        if (!ad.IsCloseShown || (ad.Kind == FullScreenAdKind.Rewarded && !ad.IsRewardEarned))
+        if (!ad.IsCloseShown || (ad.Format == AdsEnum.REWARD && !ad.IsRewardEarned))
         {
             m_AdTime = 0f;
             return;
@@ -111,7 +114,7 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
         m_AdTime += Time.UnscaledDeltaTime;
         if (m_AdTime < AD_CLOSE_DELAY) return;
         m_AdTime = 0f;
-        Input.PushTap(CentreOf(ad.CloseButton));
+        Input.PushTap(ad.CloseButton.Center);
     }
 
     // True on the first frame of a screen; the time on it counts from there.

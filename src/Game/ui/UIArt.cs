@@ -10,8 +10,15 @@ public static class UIArt
 
     public static readonly Color Ink = Color.FromBytes(43, 47, 58);
     public static readonly Color Shade = new(0.07f, 0.09f, 0.16f, 0.55f);
+
+    /// <summary>The level pill: opaque, so nothing of the course shows through its text.</summary>
+    public static readonly Color Pill = Color.FromBytes(34, 44, 70);
+
+    /// <summary>A button that cannot do anything now: its face and its caption.</summary>
+    public static readonly Color Idle = Color.FromBytes(150, 156, 168);
+    public static readonly Color IdleInk = new(1f, 1f, 1f, 0.8f);
     public static readonly Color Backdrop = new(0.04f, 0.05f, 0.1f, 0.4f);
-    public static readonly Color PauseDim = new(0.02f, 0.03f, 0.06f, 0.62f);
+    public static readonly Color PauseDim = new(0.02f, 0.03f, 0.06f, 0.72f);
     public static readonly Color Faint = new(1f, 1f, 1f, 0.75f);
     public static readonly Color Start = Color.FromBytes(64, 196, 92);
     public static readonly Color Offer = Color.FromBytes(150, 88, 232);

@@ -31,18 +31,17 @@ public static class UIBuilder
         var inGame = InGameScreen.Build(world, root);
         var progressBar = ProgressBarScreen.Build(world, root);
         var level = Node(world, root, "TxtLevel", Top, new Vector2(440f, 110f), Vector2.Zero);
-        Paint(level, UIArt.Shade, 55f);
+        Paint(level, UIArt.Pill, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
         var gameOver = ResultScreen.Build(world, root);
         var wardrobe = WardrobeScreen.Build(world, root, inGame, looks ?? new[] { RunnerLook.Classic() });
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
-        SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);
+        var sound = SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);
         var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
-        var pause = OverlayScreens.BuildPause(world, root);
-        // At the start screen's place, so the speaker is where the player last saw it.
-        SoundButton.Build(world, pause.Transform, null, WardrobeScreen.UnderButton);
+        var pause = OverlayScreens.BuildPause(world, sceneRoot);
+        SoundButton.Build(world, pause.Transform.Find("Panel")!, null, OverlayScreens.PauseSoundTopLeft);
 
         canvasObj.AddComponent(new ScreenLayout
         {
@@ -53,6 +52,10 @@ public static class UIBuilder
             levelPill = level,
             progressBar = progressBar.GameObject.GetComponent<RectTransform>()!,
             tutorialTip = inGame.txtTut.GameObject.GetComponent<RectTransform>()!,
+            startGold = CounterPill(wardrobe.startGold),
+            wardrobeButton = wardrobe.btnWardrobe.GameObject.GetComponent<RectTransform>()!,
+            soundButton = sound.Button.GameObject.GetComponent<RectTransform>()!,
+            resultGold = CounterPill(gameOver.goldTotal),
         });
         canvasObj.AddComponent(new KeyboardAliases { inGameGroup = inGame, gameOverGroup = gameOver, quitDialogGroup = quitDialog, wardrobeGroup = wardrobe });
         var group = canvasObj.AddComponent(new UIGroup
@@ -77,6 +80,9 @@ public static class UIBuilder
     }
 
     // Spans the bottom edge (its width, 0, stretches it); the UI controller gives it the banner's height.
+    // A gold counter's number sits in its pill: the pill is what the layout moves.
+    private static RectTransform CounterPill(NumberRow row) => row.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+
     private static GameObject BannerBar(World world, Transform root, string name)
     {
         var bar = Node(world, root, name, Bottom, Vector2.Zero, Vector2.Zero, Bottom);

@@ -9,6 +9,7 @@ internal enum AdCallbackKind
     CompleteLoad,
     LoadFailed,
     DisplayFailed,
+    Displayed,
     Hidden,
     RewardReceived,
     BannerClicked,

@@ -1,7 +1,6 @@
 namespace HopRace.Sdks.Ads;
 
-// The SDK's events. Those of the ads' life come with the ad unit id first and are raised on the callback queue;
-// the last two, of what the player meets on the overlay, come at once on the main thread.
+// The SDK's events: each comes with the ad unit id first and is raised on the callback queue.
 public sealed partial class AdNetworkSdk
 {
     public event Action<string>? OnBannerAdClickedEvent;
@@ -20,6 +19,9 @@ public sealed partial class AdNetworkSdk
 
     public event Action<string, int>? OnInterstitialDisplayFailedEvent;
 
+    /// <summary>An interstitial is up on the overlay.</summary>
+    public event Action<string>? OnInterstitialDisplayedEvent;
+
     public event Action<string>? OnInterstitialHiddenEvent;
 
     public event Action<string>? OnRewardedAdLoadedEvent;
@@ -28,14 +30,12 @@ public sealed partial class AdNetworkSdk
 
     public event Action<string, int>? OnRewardedAdDisplayFailedEvent;
 
+    /// <summary>A rewarded video is up on the overlay.</summary>
+    public event Action<string>? OnRewardedAdDisplayedEvent;
+
     public event Action<string>? OnRewardedAdHiddenEvent;
 
     /// <summary>A rewarded video played to the end: unit, reward label, reward amount.</summary>
     public event Action<string, string, int>? OnRewardedAdReceivedRewardEvent;
 
-    /// <summary>The close button of a full-screen ad was pressed. Raised on the main thread at the press, for the app's own feedback.</summary>
-    public event Action? OnCloseButtonPressedEvent;
-
-    /// <summary>A rewarded video reached its end on screen. Raised on the main thread in that frame, for the app's own feedback.</summary>
-    public event Action? OnRewardShownEvent;
 }

@@ -138,14 +138,12 @@ public sealed partial class AdNetworkSdk
     /// <summary>The overlay's close button closed a full-screen ad: the game is told it was hidden.</summary>
     internal void OnFullScreenClosed(FullScreenAdKind kind, string adUnitId)
     {
-        OnCloseButtonPressedEvent?.Invoke();
         m_Callbacks.Post(new AdCallback(AdCallbackKind.Hidden, kind, adUnitId));
     }
 
     /// <summary>The overlay played a rewarded video to the end.</summary>
     internal void OnRewardEarned(string adUnitId)
     {
-        OnRewardShownEvent?.Invoke();
         m_Callbacks.Post(new AdCallback(AdCallbackKind.RewardReceived, FullScreenAdKind.Rewarded, adUnitId, m_Settings.rewardAmount, m_Settings.rewardLabel));
     }
 
@@ -230,6 +228,12 @@ public sealed partial class AdNetworkSdk
             case AdCallbackKind.DisplayFailed:
                 OnRewardedAdDisplayFailedEvent?.Invoke(unit, callback.Code);
                 break;
+            case AdCallbackKind.Displayed when isInterstitial:
+                OnInterstitialDisplayedEvent?.Invoke(unit);
+                break;
+            case AdCallbackKind.Displayed:
+                OnRewardedAdDisplayedEvent?.Invoke(unit);
+                break;
             case AdCallbackKind.Hidden when isInterstitial:
                 OnInterstitialHiddenEvent?.Invoke(unit);
                 break;
@@ -277,6 +281,8 @@ public sealed partial class AdNetworkSdk
         }
         // A shown ad is used up; the unit loads a new one only when asked.
         lock (m_Lock) units[adUnitId] = AdUnitState.Idle;
+        // Told before the overlay opens: a video with no length earns its reward in the opening itself.
+        m_Callbacks.Post(new AdCallback(AdCallbackKind.Displayed, kind, adUnitId));
         overlay!.Open(kind, adUnitId);
     }
 

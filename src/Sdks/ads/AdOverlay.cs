@@ -201,7 +201,8 @@ public sealed class AdOverlay : Behaviour, IUpdatable
         m_ScreenDpi = Screen.Dpi;
         m_LaidOutPosition = m_Sdk.BannerPosition;
         var scale = m_Canvas.ScaleFactor;
-        var pixelsPerDp = Screen.Dpi / BASE_DPI;
+        // A window narrower than the creative shrinks the whole banner to fit across it.
+        var pixelsPerDp = MathF.Min(Screen.Dpi / BASE_DPI, Screen.Width / BANNER_WIDTH_DP);
         var height = m_Sdk.BannerHeightDp * pixelsPerDp / scale;
         var isTop = m_LaidOutPosition == BannerPosition.TopCenter;
         var edge = isTop ? 1f : 0f;
@@ -223,13 +224,14 @@ public sealed class AdOverlay : Behaviour, IUpdatable
         m_BannerStrip.GameObject.AddComponent(new Button()).OnClick.AddListener(m_Sdk.OnBannerClicked);
         m_BannerCreative = Node(world, m_BannerStrip.Transform, "Creative", Centre, new Vector2(640f, BANNER_DESIGN_HEIGHT), Vector2.Zero);
         Paint(m_BannerCreative, Color.White);
-        Plate(world, m_BannerCreative.Transform, "AdMark", new Vector2(0f, 0.5f), new Vector2(56f, 34f), new Vector2(36f, 22f), Ink, "AD", 22f, Color.White);
-        var icon = Node(world, m_BannerCreative.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(110f, 0f));
+        // Left to right, each apart from the next: the "AD" mark in the corner, the icon, the title over the tagline, the button.
+        Plate(world, m_BannerCreative.Transform, "AdMark", new Vector2(0f, 0.5f), new Vector2(48f, 30f), new Vector2(30f, 28f), Ink, "AD", 20f, Color.White);
+        var icon = Node(world, m_BannerCreative.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(102f, 0f));
         Paint(icon, Color.FromBytes(255, 138, 36), 18f);
         Write(icon, "S", 50f, Color.White);
-        var title = Node(world, m_BannerCreative.Transform, "Title", Centre, new Vector2(300f, 44f), new Vector2(-30f, 18f));
+        var title = Node(world, m_BannerCreative.Transform, "Title", Centre, new Vector2(300f, 44f), new Vector2(-10f, 18f));
         Write(title, "Splash Kart", 36f, Ink).Alignment = TextAnchor.MiddleLeft;
-        var tagline = Node(world, m_BannerCreative.Transform, "Tagline", Centre, new Vector2(300f, 36f), new Vector2(-30f, -22f));
+        var tagline = Node(world, m_BannerCreative.Transform, "Tagline", Centre, new Vector2(300f, 36f), new Vector2(-10f, -22f));
         Write(tagline, "Race the waves - free!", 24f, new Color(0.4f, 0.43f, 0.5f)).Alignment = TextAnchor.MiddleLeft;
         Plate(world, m_BannerCreative.Transform, "Play", new Vector2(1f, 0.5f), new Vector2(130f, 60f), new Vector2(-80f, 0f), s_Install, "PLAY", 32f, Color.White);
         m_BannerStrip.GameObject.SetActive(false);

@@ -1,8 +1,6 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using _VeskModules;
 using HopRace.App;
+using Tests.Shared.Http;
 using Xunit;
 
 namespace App.Tests.DevTools;
@@ -12,29 +10,26 @@ public sealed class SheetCommandTests : IDisposable
 {
     private const string DOC = "https://docs.google.com/spreadsheets/d/doc42/edit#gid=3";
 
-    private readonly HttpListener m_Listener = new();
+    private readonly LoopbackHttpServer m_Server;
     private readonly DevToolsConfig m_Previous = GoogleSheetToCSV.Settings;
     private readonly StringWriter m_Output = new();
     private readonly StringWriter m_Error = new();
     private readonly string m_Base;
     private int m_Status = 200;
     private string m_Body = "";
-    private string? m_Request;
     private string? m_Location;
 
     public SheetCommandTests()
     {
-        m_Base = "http://127.0.0.1:" + FreePort() + "/";
-        m_Listener.Prefixes.Add(m_Base);
-        m_Listener.Start();
-        _ = Task.Run(Serve);
+        m_Server = new LoopbackHttpServer(_ => LoopbackAnswer.Text(m_Status, m_Body, m_Location is null ? "" : "Location: " + m_Location + "\r\n"));
+        m_Base = m_Server.BaseUrl + "/";
         GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = m_Base + "spreadsheets/d/", sheetTimeoutSeconds = 10f };
     }
 
     public void Dispose()
     {
         GoogleSheetToCSV.Settings = m_Previous;
-        m_Listener.Close();
+        m_Server.Dispose();
     }
 
     [Theory]
@@ -49,7 +44,7 @@ public sealed class SheetCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(expected.Replace("\"second\"", "'second'"), m_Output.ToString());
         Assert.Equal("", m_Error.ToString());
-        Assert.Equal("/spreadsheets/d/doc42/export?format=csv&gid=3", m_Request);
+        Assert.Equal("/spreadsheets/d/doc42/export?format=csv&gid=3", m_Server.Requests[^1]);
     }
 
     [Fact]
@@ -110,36 +105,4 @@ public sealed class SheetCommandTests : IDisposable
 
     private int Run(bool skipFirstLine) =>
         SheetCommand.Run(new CommandLineOptions { Command = AppCommand.Sheet, SheetUrl = DOC, SkipFirstLine = skipFirstLine }, m_Output, m_Error);
-
-    private async Task Serve()
-    {
-        while (m_Listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await m_Listener.GetContextAsync();
-            }
-            catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            m_Request = context.Request.RawUrl;
-            var bytes = Encoding.UTF8.GetBytes(m_Body);
-            context.Response.StatusCode = m_Status;
-            if (m_Location is not null) context.Response.RedirectLocation = m_Location;
-            context.Response.ContentLength64 = bytes.Length;
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
-        }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 }

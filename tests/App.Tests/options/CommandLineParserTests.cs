@@ -11,7 +11,8 @@ public class CommandLineParserTests
         { new[] { "--headless", "--fast", "--frames", "120", "--data-dir", "/tmp/a dir" }, new CommandLineOptions { Headless = true, Fast = true, Frames = 120, DataDir = "/tmp/a dir" } },
         { new[] { "--frames", "1", "--screenshot", "out/Shot.PNG" }, new CommandLineOptions { Frames = 1, Screenshot = "out/Shot.PNG" } },
         { new[] { "--size", "720x480" }, new CommandLineOptions { Width = 720, Height = 480 } },
-        { new[] { "--size", "64X8192" }, new CommandLineOptions { Width = 64, Height = 8192 } },
+        { new[] { "--size", "400X8192" }, new CommandLineOptions { Width = 400, Height = 8192 } },
+        { new[] { "--size", "8192x400" }, new CommandLineOptions { Width = 8192, Height = 400 } },
         {
             new[] { "--editor", "--autoplay", "--trace-events", "--light-water", "--stats", "--uncapped", "--mute", "--dump-sounds", "sounds" },
             new CommandLineOptions { Editor = true, Autoplay = true, TraceEvents = true, LightWater = true, Stats = true, Uncapped = true, Mute = true, DumpSoundsDir = "sounds" }
@@ -55,7 +56,9 @@ public class CommandLineParserTests
     [InlineData("--size 540x", "--size")]
     [InlineData("--size x960", "--size")]
     [InlineData("--size 540x960x2", "--size")]
-    [InlineData("--size 63x960", "--size")]
+    [InlineData("--size 399x960", "each from 400 to 8192")]
+    [InlineData("--size 540x399", "each from 400 to 8192")]
+    [InlineData("--size 300x300", "each from 400 to 8192")]
     [InlineData("--size 540x8193", "--size")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--screenshot shot.jpg", ".png")]

@@ -205,6 +205,35 @@ public class SceneRenderingTests
         Assert.True(far.R > far.G, "the far box " + far + " lost its red");
     }
 
+    [SkippableTheory]
+    // scene, colour where the wall hides the box, flat-colour draws
+    [InlineData("hidden", "green", 1)]
+    [InlineData("hidden-plain", "blue", 0)]
+    [InlineData("hidden-clear", "red", 0)]
+    public void ABoxMarkedToShowThroughIsDrawnInItsFlatColourWhereAWallHidesItAndAsItselfElsewhere(string scene, string hiddenPart, int flatDraws)
+    {
+        var run = ProbeRun.Start(scene);
+        var image = run.Image;
+
+        // The box's front face: its left half lies behind the wall, its right half in plain view.
+        var hidden = ProbeCamera.ToPixel(ProbeScenes.NEAR_BOX + new Vector3(-0.3f, 0f, 0.5f));
+        var seen = ProbeCamera.ToPixel(ProbeScenes.NEAR_BOX + new Vector3(0.3f, 0f, 0.5f));
+        // The wall where no box stands behind it.
+        var wall = ProbeCamera.ToPixel(ProbeScenes.WALL + new Vector3(-0.7f, 0.9f, 0.1f));
+        Assert.Equal(hiddenPart, Hue(image.Pixel(hidden.X, hidden.Y)));
+        Assert.Equal("red", Hue(image.Pixel(seen.X, seen.Y)));
+        Assert.Equal(scene == "hidden-clear" ? "grey" : "blue", Hue(image.Pixel(wall.X, wall.Y)));
+        Assert.Equal(flatDraws, run.Number("occluded-draws"));
+        Assert.Equal(0, run.Number("allocated"));
+    }
+
+    private static string Hue((byte R, byte G, byte B) p) =>
+        IsRed(p) ? "red"
+        : p.G > 150 && p.G > p.R * 2 && p.G > p.B * 2 ? "green"
+        : p.B > 100 && p.B > p.R * 1.8 && p.B > p.G * 1.5 ? "blue"
+        : Math.Abs(p.R - p.G) < 25 && Math.Abs(p.G - p.B) < 35 ? "grey"
+        : "other " + p;
+
     private static (int Left, int Top, int Right, int Bottom) Outline(Vector3 centre, float size)
     {
         int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;

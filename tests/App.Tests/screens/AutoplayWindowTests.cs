@@ -45,15 +45,17 @@ public sealed class AutoplayWindowTests
         Assert.Equal(new[] { ScreenCamera.COUNTDOWN, ScreenCamera.RACE, ScreenCamera.RESULT, ScreenCamera.START }, camera.Shots.Keys.Order());
         KeepForViewing(camera);
 
-        // The start screen: the green start button and the purple offer over the course.
+        // The start screen: the green start button, the offer over the course (purple, or the idle grey
+        // in the moment before the first video has loaded) and the hold button idle until "Go!".
         var start = PngImage.Load(camera.Shots[ScreenCamera.START]);
         AssertNear(Bytes(UIArt.Start), start, LeftPart(camera.Widgets["start.start"]), "start button");
-        AssertNear(Bytes(UIArt.Offer), start, LeftPart(camera.Widgets["start.doubleJump"]), "double-jump offer");
-        AssertNear(Bytes(UIArt.Hold), start, Below(camera.Widgets["start.hold"]), "hold button");
-        // The countdown: a "2" on its disc, white under its yellow pulse, while the bot holds the button down (pressed tint).
+        var offer = LeftPart(camera.Widgets["start.doubleJump"]);
+        Assert.True(Near(Bytes(UIArt.Offer), start.Pixel(offer.X, offer.Y)) || Near(Bytes(UIArt.Idle), start.Pixel(offer.X, offer.Y)), "double-jump offer at " + offer + " is " + start.Pixel(offer.X, offer.Y));
+        AssertNear(Bytes(UIArt.Idle), start, Below(camera.Widgets["start.hold"]), "idle hold button");
+        // The countdown: a "2" on its disc, white under its yellow pulse, while the bot holds the still idle button down (no press tint).
         var countdown = PngImage.Load(camera.Shots[ScreenCamera.COUNTDOWN]);
         Assert.True(Share(countdown, camera.Widgets["countdown.countDown"], p => p.R > 200 && p.G > 190) > 0.05f, "no label on the countdown disc");
-        AssertNear(Tinted(UIArt.Hold, 0.78f), countdown, Below(camera.Widgets["countdown.hold"]), "held hold button");
+        AssertNear(Bytes(UIArt.Idle), countdown, Below(camera.Widgets["countdown.hold"]), "held idle hold button");
         // The race: restart and skip at the top, the tags on the bar.
         var race = PngImage.Load(camera.Shots[ScreenCamera.RACE]);
         AssertNear(Bytes(UIArt.Skip), race, LeftPart(camera.Widgets["race.skip"]), "skip button");
@@ -73,8 +75,6 @@ public sealed class AutoplayWindowTests
     private static (int X, int Y) Below(Rect rect) => ((int)(rect.X + rect.Width * 0.5f), (int)(rect.Y + rect.Height * 0.8f));
 
     private static (byte, byte, byte) Bytes(Color colour) => ((byte)MathF.Round(colour.R * 255f), (byte)MathF.Round(colour.G * 255f), (byte)MathF.Round(colour.B * 255f));
-
-    private static (byte, byte, byte) Tinted(Color colour, float tint) => Bytes(new Color(colour.R * tint, colour.G * tint, colour.B * tint));
 
     private static bool Near((byte R, byte G, byte B) expected, (byte R, byte G, byte B) actual) =>
         Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B) <= 15;

@@ -73,7 +73,8 @@ public sealed class LayoutWindowTests
         }
         var start = PngImage.Load(camera.Shots[ScreenCamera.START]);
         AssertColour(start, Inner(camera.Widgets["start.start"]), p => p.G > 150 && p.R < 120, "start button");
-        AssertColour(start, Inner(camera.Widgets["start.hold"]), p => p.R > 200 && p.G is > 100 and < 170 && p.B < 80, "hold button");
+        // Before "Go!" the hold button is the idle grey.
+        AssertColour(start, Inner(camera.Widgets["start.hold"]), p => p.R is > 120 and < 180 && Math.Abs(p.R - p.G) < 20 && Math.Abs(p.G - p.B) < 25, "idle hold button");
         var result = PngImage.Load(camera.Shots[ScreenCamera.RESULT]);
         AssertColour(result, Inner(camera.Widgets["result.next"]), p => p.G > 150 && p.R < 120, "next button");
     }
@@ -144,9 +145,9 @@ public sealed class LayoutWindowTests
         // Nine redraws after the first paused picture, a quarter of a second apart at the least (every frame would be 0.15 s).
         Assert.True(pausedDraws.Elapsed.TotalSeconds >= 2.0, "nine paused redraws took only " + pausedDraws.Elapsed.TotalSeconds + " s");
         var image = PngImage.Load(shot!);
-        // The veil darkens the water between the hold button and the banner; the notice's title is white in the middle.
+        // The veil darkens the water between the hold button and the banner; the notice's title is white a little below the middle.
         Assert.True(Share(image, 20, 860, 520, 900, p => p.R + p.G + p.B < 260) > 0.9f, "the water under the hold button is not dimmed");
-        Assert.True(Share(image, 170, 440, 370, 500, p => p is { R: > 220, G: > 220, B: > 220 }) > 0.1f, "no Paused title in the middle");
+        Assert.True(Share(image, 170, 515, 370, 575, p => p is { R: > 220, G: > 220, B: > 220 }) > 0.1f, "no Paused title a little below the middle");
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

@@ -16,7 +16,7 @@ public sealed class SoundButtonWindowTests
     [SkippableTheory]
     [InlineData(nameof(Portrait))]
     [InlineData(nameof(Landscape))]
-    public void TheSpeakerShowsInTheTopLeftCornerOfTheStartScreenAndOfThePausedGame(string body)
+    public void TheSpeakerShowsOnTheStartScreenAndInThePausedGamesCard(string body)
     {
         using var display = PrivateDisplay.Open();
         Skip.If(display is null, PrivateDisplay.SKIP_REASON);
@@ -34,7 +34,7 @@ public sealed class SoundButtonWindowTests
         Application.DataPath = folder.Path;
         Preferences.Open(folder.Path);
         string? start = null, paused = null;
-        Rect face = default;
+        Rect face = default, pausedFace = default;
         try
         {
             using var host = new WindowHost(new WindowSettings { Width = width, Height = height, Title = "sound " + width + "x" + height });
@@ -51,6 +51,7 @@ public sealed class SoundButtonWindowTests
                 if (frame == 41) host.Pause();
                 if (frame != 44) return null;
                 paused = folder["paused.png"];
+                pausedFace = PauseButtonFace(host.World);
                 return paused;
             }));
             host.Load(MainScene.Definition);
@@ -67,32 +68,46 @@ public sealed class SoundButtonWindowTests
 
         Assert.True(face.Width >= 40f, "the button is " + face.Width + " px wide");
         // The white speaker and its waves on the dark disc, in both pictures; dimmed by the veil the icon would be grey.
-        foreach (var shot in new[] { start!, paused! })
+        foreach (var (shot, rect) in new[] { (start!, face), (paused!, pausedFace) })
         {
             var image = PngImage.Load(shot);
             var (white, dark) = (0, 0);
-            for (var y = (int)face.Y; y < (int)face.YMax; y++)
+            for (var y = (int)rect.Y; y < (int)rect.YMax; y++)
             {
-                for (var x = (int)face.X; x < (int)face.XMax; x++)
+                for (var x = (int)rect.X; x < (int)rect.XMax; x++)
                 {
                     var p = image.Pixel(x, y);
                     if (p is { R: > 230, G: > 230, B: > 230 }) white++;
                     else if (p.R + p.G + p.B < 300) dark++;
                 }
             }
-            var area = face.Width * face.Height;
-            Assert.True(white > area * 0.08f, Path.GetFileName(shot) + ": only " + white + " white pixels of the speaker in " + face);
-            Assert.True(dark > area * 0.3f, Path.GetFileName(shot) + ": only " + dark + " dark pixels of the disc in " + face);
+            var area = rect.Width * rect.Height;
+            Assert.True(white > area * 0.08f, Path.GetFileName(shot) + ": only " + white + " white pixels of the speaker in " + rect);
+            Assert.True(dark > area * 0.3f, Path.GetFileName(shot) + ": only " + dark + " dark pixels of the disc in " + rect);
         }
     }
 
-    // The start screen's button (the pause notice's one has the same place), in window pixels, top-left origin.
-    private static Rect StartButtonFace(World world)
+    // The start screen's button, in window pixels, top-left origin.
+    private static Rect StartButtonFace(World world) => ButtonFace(world, inPause: false);
+
+    // The pause notice's button, in the notice's card.
+    private static Rect PauseButtonFace(World world) => ButtonFace(world, inPause: true);
+
+    private static Rect ButtonFace(World world, bool inPause)
     {
         var buttons = new List<SoundButton>();
         world.FindObjectsOfType(buttons);
-        var shown = buttons.Single(b => b.Button.GameObject.ActiveInHierarchy);
+        var shown = buttons.Single(b => b.Button.GameObject.ActiveInHierarchy && IsInPause(b.Transform) == inPause);
         return shown.Button.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+    }
+
+    private static bool IsInPause(Transform transform)
+    {
+        for (var node = transform; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.Name == "PauseCanvas") return true;
+        }
+        return false;
     }
 
     private static void Keep(string path, string name)

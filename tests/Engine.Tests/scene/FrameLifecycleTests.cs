@@ -25,6 +25,22 @@ public sealed class FrameLifecycleTests : IDisposable
         }
     }
 
+    // Notes every application and GUI call; throws on the one it is told to, after noting it.
+    private sealed class NoticeListener(List<string> journal, string tag, string failOn) : Behaviour, IApplicationLifecycle, Vesk.Engine.Gui.IGuiBehaviour
+    {
+        public void OnApplicationPause(bool isPaused) => Note(isPaused ? "Pause" : "Resume");
+
+        public void OnApplicationQuit() => Note("Quit");
+
+        public void OnGUI() => Note("OnGUI");
+
+        private void Note(string call)
+        {
+            journal.Add(tag + "." + call);
+            if (call == failOn) throw new InvalidOperationException("broken " + call);
+        }
+    }
+
     // One fixed step per frame, so every phase runs exactly once a frame.
     private readonly HeadlessHost m_Host = TestHost.Start(0.02f);
     private readonly List<string> m_Journal = new();
@@ -223,6 +239,44 @@ public sealed class FrameLifecycleTests : IDisposable
         Assert.Equal((4, 4, 4), (after.Updates, after.FixedUpdates, after.LateUpdates));
         Assert.Equal(3, thrower.Updates);
         Assert.Equal(4, Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData("Pause")]
+    [InlineData("Resume")]
+    [InlineData("Quit")]
+    [InlineData("OnGUI")]
+    public void AThrowingNoticeOrGuiCallIsLoggedAndTheListenersAfterItStillHearIt(string call)
+    {
+        using var log = new LogCapture();
+        foreach (var tag in new[] { "first", "thrower", "last" })
+        {
+            World.Make(tag).AddComponent(new NoticeListener(m_Journal, tag, tag == "thrower" ? call : ""));
+        }
+
+        m_Host.Step();
+        m_Host.Pause();
+        m_Host.Resume();
+        m_Host.Step();
+        m_Host.Quit();
+
+        var heard = m_Journal.FindAll(e => e.EndsWith("." + call, StringComparison.Ordinal));
+        var expected = new[] { "first." + call, "thrower." + call, "last." + call };
+        Assert.Equal(call == "OnGUI" ? [.. expected, .. expected] : expected, heard);
+        Assert.True(log.Contains(LogLevel.Exception, "broken " + call), "the failure was not logged");
+        Assert.True(log.Contains(LogLevel.Exception, "NoticeListener on thrower"), "the log does not say where it failed");
+    }
+
+    [Fact]
+    public void ANoticeReachesAWokenListenerBeforeItsFirstFrameButTheGuiPassWaitsForItsStart()
+    {
+        World.Make("early").AddComponent(new NoticeListener(m_Journal, "early", ""));
+
+        m_Host.Pause();
+        m_Host.Resume();
+        m_Host.Step();
+
+        Assert.Equal(new[] { "early.Pause", "early.Resume", "early.OnGUI" }, m_Journal);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text;
 using _VeskModules;
+using Tests.Shared.Http;
 using Vesk.Engine;
 using Xunit;
 
@@ -27,7 +28,7 @@ public sealed class SheetAnswerTests : IDisposable
     [InlineData("gopher://127.0.0.1:70/1")]
     public async Task ARedirectToAnythingButHttpOrHttpsIsNotFollowed(string location)
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedHttpServer.Redirect(location));
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Redirect(location));
         UseBase(server.BaseUrl);
 
         var (table, error) = SheetServer.Download(DOC, false);
@@ -47,10 +48,10 @@ public sealed class SheetAnswerTests : IDisposable
     [InlineData(6, false)]
     public void AtMostFiveRedirectsAreFollowed(int redirects, bool isFollowed)
     {
-        using var server = new ScriptedHttpServer(path =>
+        using var server = new LoopbackHttpServer(path =>
         {
             var hop = path.StartsWith("/hop/", StringComparison.Ordinal) ? int.Parse(path[5..]) : 0;
-            return hop == redirects ? ScriptedHttpServer.Answer("200 OK", "", "a,b"u8.ToArray()) : ScriptedHttpServer.Redirect("/hop/" + (hop + 1));
+            return hop == redirects ? LoopbackAnswer.Http("200 OK", "", "a,b"u8.ToArray()) : LoopbackAnswer.Redirect("/hop/" + (hop + 1));
         });
         UseBase(server.BaseUrl);
 
@@ -77,9 +78,9 @@ public sealed class SheetAnswerTests : IDisposable
     [InlineData("localhost", new[] { "example.org", "localhost" }, true)]
     public void ARedirectToAnotherHostIsFollowedOnlyWhenTheSettingsNameIt(string host, string[] redirectHosts, bool isFollowed)
     {
-        using var target = new ScriptedHttpServer(_ => ScriptedHttpServer.Answer("200 OK", "", "x,y"u8.ToArray()));
+        using var target = new LoopbackHttpServer(_ => LoopbackAnswer.Http("200 OK", "", "x,y"u8.ToArray()));
         var elsewhere = "http://" + host + ":" + target.Port + "/sheet.csv";
-        using var server = new ScriptedHttpServer(_ => ScriptedHttpServer.Redirect(elsewhere));
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Redirect(elsewhere));
         UseBase(server.BaseUrl, redirectHosts);
 
         var (table, error) = SheetServer.Download(DOC, false);
@@ -111,7 +112,7 @@ public sealed class SheetAnswerTests : IDisposable
     [MemberData(nameof(RefusedBodies))]
     public void AnEmptyOrBinaryBodyIsRefused(byte[] body, string reason)
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedHttpServer.Answer("200 OK", "Content-Type: text/csv\r\n", body));
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Http("200 OK", "Content-Type: text/csv\r\n", body));
         UseBase(server.BaseUrl);
 
         var (table, error) = SheetServer.Download(DOC, false);
@@ -126,7 +127,7 @@ public sealed class SheetAnswerTests : IDisposable
     [InlineData("302 Found", "Location: javascript:\u009b31m\r\n")]
     public void ControlCharactersFromTheServerAreWrittenEscapedInTheError(string status, string headers)
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedHttpServer.Answer(status, headers, "x"u8.ToArray()));
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Http(status, headers, "x"u8.ToArray()));
         UseBase(server.BaseUrl);
 
         var (table, error) = SheetServer.Download(DOC, false);
@@ -139,7 +140,7 @@ public sealed class SheetAnswerTests : IDisposable
     [Fact]
     public void AnEscapeInTheReasonPhraseIsShownAsItsCode()
     {
-        using var server = new ScriptedHttpServer(_ => ScriptedHttpServer.Answer("503 Slow\u001b[5mDown", "", "x"u8.ToArray()));
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Http("503 Slow\u001b[5mDown", "", "x"u8.ToArray()));
         UseBase(server.BaseUrl);
 
         var (_, error) = SheetServer.Download(DOC, false);

@@ -1,5 +1,5 @@
 using _VeskModules;
-using Game.Tests.Services;
+using Tests.Shared.Http;
 using Xunit;
 
 namespace Game.Tests.DevTools;
@@ -45,10 +45,12 @@ public sealed class SheetDownloadTests
         Assert.Equal(expected, Show(table!));
     }
 
-    [Fact]
-    public void ANotFoundAnswerIsAnErrorDownloading()
+    [Theory]
+    [InlineData("no such sheet", DevToolsConfig.DEFAULT_SHEET_MAX_BYTES)]
+    [InlineData("an error page longer than the cap", 10L)]
+    public void ANotFoundAnswerIsAnErrorDownloading(string body, long cap)
     {
-        using var server = new SheetServer(404, "no such sheet");
+        using var server = new SheetServer(404, body, cap);
 
         var (table, error) = SheetServer.Download(DOC, false);
 
@@ -68,6 +70,26 @@ public sealed class SheetDownloadTests
             Assert.Null(table);
             Assert.StartsWith("Error downloading: ", error);
             Assert.True(error!.Length > "Error downloading: ".Length);
+        }
+        finally
+        {
+            GoogleSheetToCSV.Settings = previous;
+        }
+    }
+
+    [Fact]
+    public void AnAnswerThatComesTooLateIsAnErrorDownloadingNamingTheTimeLimit()
+    {
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Text(200, "a,b").After(TimeSpan.FromSeconds(5)));
+        var previous = GoogleSheetToCSV.Settings;
+        GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = server.BaseUrl + "/spreadsheets/d/", sheetTimeoutSeconds = 0.25f };
+        try
+        {
+            var (table, error) = SheetServer.Download(DOC, false);
+
+            Assert.Null(table);
+            Assert.Equal("Error downloading: no answer within 0.25 s", error);
+            Assert.Equal(1, server.RequestCount);
         }
         finally
         {

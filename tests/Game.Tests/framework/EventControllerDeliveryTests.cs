@@ -146,6 +146,44 @@ public sealed class EventControllerDeliveryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("awake", ".awake", "controller")]
+    [InlineData("start", ".start", "controller")]
+    [InlineData("update", ".update", "update")]
+    [InlineData("fixed", ".fixed", "fixed update")]
+    [InlineData("pause", ".pause.True", "pause")]
+    [InlineData("quit", ".quit", "controller")]
+    [InlineData("event", ":E", "E")]
+    public void A_failing_receiver_is_logged_under_its_call_and_the_receivers_after_it_still_get_the_call(string call, string entry, string context)
+    {
+        var ring = new RingLogSink();
+        Log.AddSink(ring);
+        try
+        {
+            m_Fixture.Load(f =>
+            {
+                f.ProbeAt(f.BusNode, "First");
+                f.ProbeAt(f.BusNode, "Bad").FailOn = call;
+                f.ProbeAt(f.BusNode, "Last");
+            });
+            m_Fixture.Host.Step(3);
+            EventController.RaiseEvent("E", default);
+            m_Fixture.Host.Pause();
+            m_Fixture.Host.Quit();
+
+            Assert.Equal(new[] { "First", "Bad", "Last" }, m_Fixture.Calls(entry).GetRange(0, 3));
+            var entries = new List<LogEntry>();
+            ring.CopyTo(entries);
+            var failures = entries.FindAll(e => e.Level == LogLevel.Exception);
+            Assert.NotEmpty(failures);
+            Assert.All(failures, e => Assert.StartsWith(context + ": System.InvalidOperationException: Bad failed in " + call, e.Message));
+        }
+        finally
+        {
+            Log.RemoveSink(ring);
+        }
+    }
+
     [Fact]
     public void The_trace_sees_every_delivered_event_name()
     {

@@ -20,6 +20,9 @@ internal class Probe : Behaviour, IController, IEventListener, IEventAwake, IEve
 
     public Action? OnAwake { get; set; }
 
+    /// <summary>The call ("awake", "start", "update", "fixed", "pause", "quit" or "event") that throws after it is noted.</summary>
+    public string? FailOn { get; set; }
+
     public virtual void LocateController()
     {
         Controllers.Add(this);
@@ -30,23 +33,29 @@ internal class Probe : Behaviour, IController, IEventListener, IEventAwake, IEve
 
     public void BehaviourAwake()
     {
-        Journal.Add(Tag + ".awake");
+        Note(".awake", "awake");
         OnAwake?.Invoke();
     }
 
-    public void BehaviourStart() => Journal.Add(Tag + ".start");
+    public void BehaviourStart() => Note(".start", "start");
 
-    public void BehaviourUpdate(float deltaTime) => Journal.Add(Tag + ".update");
+    public void BehaviourUpdate(float deltaTime) => Note(".update", "update");
 
-    public void BehaviourFixedUpdate(float deltaTime) => Journal.Add(Tag + ".fixed");
+    public void BehaviourFixedUpdate(float deltaTime) => Note(".fixed", "fixed");
 
-    public void BehaviourPauseApp(bool isPause) => Journal.Add(Tag + ".pause." + isPause);
+    public void BehaviourPauseApp(bool isPause) => Note(".pause." + isPause, "pause");
 
-    public void BehaviourQuitApp() => Journal.Add(Tag + ".quit");
+    public void BehaviourQuitApp() => Note(".quit", "quit");
 
     public void OnEventRaise(string gameEvent, EventParam param)
     {
-        Journal.Add(Tag + ":" + gameEvent);
+        Note(":" + gameEvent, "event");
         OnEvent?.Invoke(gameEvent);
+    }
+
+    private void Note(string entry, string call)
+    {
+        Journal.Add(Tag + entry);
+        if (call == FailOn) throw new InvalidOperationException(Tag + " failed in " + call);
     }
 }

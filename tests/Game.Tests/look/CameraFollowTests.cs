@@ -125,6 +125,40 @@ public sealed class CameraFollowTests : IDisposable
         Assert.InRange(ndc.Y, -0.36f, -0.30f);
     }
 
+    // An obstacle standing between the result view and the winner is hidden for the result screen,
+    // the others stay; the next level's build shows it again.
+    [Fact]
+    public void AnObstacleBetweenTheResultViewAndTheWinnerIsHiddenUntilTheNextLevel()
+    {
+        var main = m_Scene.Main;
+        var obstacles = m_Scene.Model.dictObstacle.Values.ToList();
+        Assert.True(obstacles.Count >= 2, "the level has " + obstacles.Count + " obstacles");
+        var inTheWay = obstacles[0].obstacleObj;
+        var elsewhere = obstacles[1].obstacleObj;
+        // Halfway from the result view (8 beyond the finish, 3.2 up) to the winner's chest.
+        inTheWay.Transform.Position = main.winnerPos + new Vector3(0f, 1.85f, -4f);
+        LookScene.PutOnLastPoint(main);
+        m_Scene.Play();
+        main.OnSetupMovement();
+        Assert.True(m_Scene.StepUntil(() => m_Scene.Model.gameState == GameState.GameOver));
+        m_Scene.StepSeconds(CameraController.RESULT_GLIDE_SECONDS + 0.1f);
+
+        Assert.Contains(Renderers(inTheWay), r => !r.Enabled);
+        Assert.All(Renderers(elsewhere), r => Assert.True(r.Enabled, r.GameObject.Name + " of an obstacle out of the way is hidden"));
+
+        EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
+        m_Scene.Step(3);
+        Assert.All(Renderers(inTheWay), r => Assert.True(r.Enabled, r.GameObject.Name + " stays hidden in the next level"));
+    }
+
+    private static List<MeshRenderer> Renderers(GameObject obstacle)
+    {
+        var renderers = new List<MeshRenderer>();
+        obstacle.GetComponentsInChildren(renderers, true);
+        Assert.NotEmpty(renderers);
+        return renderers;
+    }
+
     private void AssertBehindAndLookingAt(Vector3 runner)
     {
         var at = m_Scene.Camera.Position;

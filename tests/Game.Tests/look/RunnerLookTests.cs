@@ -31,6 +31,40 @@ public sealed class RunnerLookTests : IDisposable
         }
     }
 
+    // Runners come back from the pool in either role; only the player's runner (its figure and its arrow)
+    // shows through what hides it, in a light tint of its colour (the main runner's yellow, 255 204 32, a third of the way to white).
+    [Fact]
+    public void OnlyTheMainRunnersFigureIsMarkedToShowThroughLevelAfterLevel()
+    {
+        var tint = new Color(1f, 0.87f, 0.43157f);
+        for (var level = 0; level < 3; level++)
+        {
+            m_Scene.Step();
+            foreach (var runner in m_Scene.Model.dictPlayer.Values)
+            {
+                var figure = new List<MeshRenderer>();
+                runner.playerTrans.GameObject.GetComponentsInChildren(figure, true);
+                // Torso, head, eyes, four limbs and the arrow.
+                Assert.Equal(8, figure.Count);
+                foreach (var renderer in figure)
+                {
+                    if (!runner.isMainPlayer)
+                    {
+                        Assert.Null(renderer.OccludedColor);
+                        continue;
+                    }
+                    var colour = renderer.OccludedColor!.Value;
+                    Assert.Equal(tint.R, colour.R, 1e-4f);
+                    Assert.Equal(tint.G, colour.G, 1e-4f);
+                    Assert.Equal(tint.B, colour.B, 1e-4f);
+                    Assert.Equal(1f, colour.A);
+                }
+            }
+            EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
+            m_Scene.Step(2);
+        }
+    }
+
     [Fact]
     public void AFallSplashesWhereTheRunnerMeetsTheWaterAndAHopDoesNot()
     {

@@ -317,5 +317,13 @@ public sealed class AdPolicyTests : IDisposable
         public double GetEcpm(AdsEnum adsType) => 0;
 
         public float GetBannerHeight() => 0;
+
+        public FullScreenAd GetFullScreenAd() => FullScreenAd.NONE;
+
+        public event Action<AdsEnum>? FullScreenAdOpened { add { } remove { } }
+
+        public event Action<AdsEnum>? RewardEarned { add { } remove { } }
+
+        public event Action<AdsEnum>? FullScreenAdClosed { add { } remove { } }
     }
 }

@@ -1,3 +1,4 @@
+using Tests.Shared.Http;
 using Vesk;
 using Vesk.Engine;
 using Xunit;
@@ -98,7 +99,7 @@ public sealed class TimeServerModuleTests : IDisposable
     public void NetworkAndHttpErrorsAnswerFalseAndLogTheError(string failure)
     {
         using var http = failure == "status 500" ? new LoopbackHttpServer(500, "86400") : null;
-        using var raw = failure == "never answers" ? RawTcpServer.Silent() : failure == "not HTTP" ? RawTcpServer.Garbage() : null;
+        using var raw = failure == "never answers" ? LoopbackHttpServer.Silent() : failure == "not HTTP" ? LoopbackHttpServer.Garbage() : null;
         var url = failure == "no address" ? "" : http?.BaseUrl ?? raw?.BaseUrl ?? "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
         var module = Make(url, timeoutSeconds: 0.5);
         bool? answer = null;
@@ -121,7 +122,7 @@ public sealed class TimeServerModuleTests : IDisposable
         module.RequestTimeNow(ok => answer = ok);
         Assert.True(m_Routines.StepUntil(() => answer is not null));
 
-        server.Respond = _ => (503, "busy");
+        server.Respond = _ => LoopbackAnswer.Text(503, "busy");
         answer = null;
         module.RequestTimeNow(ok => answer = ok);
         Assert.False(module.IsHaveTimeNow());

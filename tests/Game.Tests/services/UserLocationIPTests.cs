@@ -1,3 +1,4 @@
+using Tests.Shared.Http;
 using Vesk;
 using Vesk.Engine;
 using Xunit;
@@ -87,7 +88,7 @@ public sealed class UserLocationIPTests : IDisposable
             "status 500" => new LoopbackHttpServer(500, Answer("us")),
             _ => null,
         };
-        using var silent = failure == "never answers" ? RawTcpServer.Silent() : null;
+        using var silent = failure == "never answers" ? LoopbackHttpServer.Silent() : null;
         var badUrl = http?.BaseUrl ?? silent?.BaseUrl ?? "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
         var location = Make(good.BaseUrl);
         Assert.True(Lookup(location));
@@ -137,7 +138,7 @@ public sealed class UserLocationIPTests : IDisposable
         var location = Make(server.BaseUrl);
         Assert.True(Lookup(location));
 
-        server.Respond = _ => (200, "null");
+        server.Respond = _ => LoopbackAnswer.Text(200, "null");
         Assert.False(Lookup(location));
 
         Assert.True(location.IsHasInfo());

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text;
+using Tests.Shared.Http;
 using Vesk;
 using Vesk.Engine;
 using Xunit;
@@ -28,7 +30,7 @@ public sealed class WebRequestBoundsTests
     [Fact]
     public async Task AnEndlessAnswerIsCutOffSoonAfterTheCap()
     {
-        using var server = new EndlessHttpServer();
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Endless(Encoding.ASCII.GetBytes(new string('x', 16 * 1024))));
 
         var response = await WebRequest.Get(server.BaseUrl + "/json/", TimeSpan.FromSeconds(20), 64 * 1024);
 
@@ -53,7 +55,7 @@ public sealed class WebRequestBoundsTests
     [Fact]
     public async Task AServerThatNeverAnswersTimesOut()
     {
-        using var server = RawTcpServer.Silent();
+        using var server = LoopbackHttpServer.Silent();
         var clock = Stopwatch.StartNew();
 
         var response = await WebRequest.Get(server.BaseUrl, TimeSpan.FromSeconds(0.3));
@@ -61,6 +63,71 @@ public sealed class WebRequestBoundsTests
         Assert.True(response.IsNetworkError);
         Assert.Equal("request timed out after 0.3 s", response.Error);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30));
+    }
+
+    [Theory]
+    [InlineData(true, 404, "HTTP/1.1 404 Not Found")]
+    [InlineData(false, 0, "answer larger than 1000 bytes refused")]
+    public async Task AnErrorPageOverTheCapIsStillItsStatusWhenItsBodyIsNotRead(bool skipsErrorBody, int status, string error)
+    {
+        using var server = new LoopbackHttpServer(404, new string('e', 5000));
+
+        var response = await WebRequest.Get(server.BaseUrl, new WebRequestOptions { MaxBytes = 1000, ReadsErrorBody = !skipsErrorBody });
+
+        Assert.Equal(status, response.StatusCode);
+        Assert.Equal(error, response.Error);
+        Assert.Equal(skipsErrorBody ? WebFailure.None : WebFailure.TooLarge, response.Failure);
+        Assert.Equal("", response.Text);
+    }
+
+    [Fact]
+    public async Task TheBodyComesBackAsSentAndItsTextReplacesWhatIsNotUtf8()
+    {
+        byte[] body = [(byte)'a', 0xFF, 0x00, (byte)'b'];
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Http("200 OK", "", body));
+
+        var response = await WebRequest.Get(server.BaseUrl);
+
+        Assert.True(response.IsSuccess, response.Error);
+        Assert.Equal(body, response.Body.ToArray());
+        Assert.Equal("a\uFFFD\0b", response.Text);
+    }
+
+    [Theory]
+    [InlineData(null, WebFailure.RedirectRefused)]
+    [InlineData("example.org", WebFailure.RedirectRefused)]
+    [InlineData("localhost", WebFailure.None)]
+    public async Task ARedirectToAnotherHostIsFollowedOnlyWhereTheRequestAllowsIt(string? allowedHost, WebFailure failure)
+    {
+        using var target = new LoopbackHttpServer(200, "there");
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Redirect("http://localhost:" + target.Port + "/moved"));
+        Func<string, bool>? isAllowed = allowedHost is null ? null : host => host == allowedHost;
+
+        var response = await WebRequest.Get(server.BaseUrl, new WebRequestOptions { IsOtherHostAllowed = isAllowed });
+
+        Assert.Equal(failure, response.Failure);
+        if (failure == WebFailure.None)
+        {
+            Assert.Equal("there", response.Text);
+            Assert.Equal(["/moved"], target.Paths);
+        }
+        else
+        {
+            Assert.Equal("a redirect to another host, localhost, is not followed (http://localhost:" + target.Port + "/moved)", response.Error);
+            Assert.Empty(target.Paths);
+        }
+    }
+
+    [Fact]
+    public async Task AnAnswerThatComesAfterTheTimeoutIsATimeOut()
+    {
+        using var server = new LoopbackHttpServer(_ => LoopbackAnswer.Text(200, "late").After(TimeSpan.FromSeconds(5)));
+
+        var response = await WebRequest.Get(server.BaseUrl, new WebRequestOptions { Timeout = TimeSpan.FromSeconds(0.25) });
+
+        Assert.Equal(WebFailure.TimedOut, response.Failure);
+        Assert.Equal("request timed out after 0.25 s", response.Error);
+        Assert.Equal(1, server.RequestCount);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Vesk;
 /// <summary>
 /// The placeholder ad service of editor runs, and the hub's ad service until ad initialisation replaces it:
 /// every format reports the given loaded flag, loads answer DONE or FAIL by it, and every show answers
-/// DONE_NO_SKIP. Results go through the main-thread dispatcher like a real module's.
+/// DONE_NO_SKIP. Results go through the main-thread dispatcher like a real module's. It puts nothing on the
+/// screen, so it never has a full-screen ad up and never raises the full-screen events.
 /// </summary>
 public sealed class AdsMock : IAdsService
 {
@@ -39,6 +40,26 @@ public sealed class AdsMock : IAdsService
     public double GetEcpm(AdsEnum adsType) => 0;
 
     public float GetBannerHeight() => (m_ScreenDpi ?? Screen.Dpi) / BASE_DPI * BANNER_HEIGHT_DP;
+
+    public FullScreenAd GetFullScreenAd() => FullScreenAd.NONE;
+
+    public event Action<AdsEnum>? FullScreenAdOpened
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<AdsEnum>? RewardEarned
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<AdsEnum>? FullScreenAdClosed
+    {
+        add { }
+        remove { }
+    }
 
     private static void Answer(Action<AdsEventArgs>? callback, AdsEventArgs result)
     {

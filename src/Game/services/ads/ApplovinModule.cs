@@ -1,5 +1,6 @@
 using HopRace.Sdks.Ads;
 using Vesk.Engine;
+using Vesk.Engine.UI;
 
 namespace Vesk;
 
@@ -7,7 +8,8 @@ namespace Vesk;
 /// The ad service of devices, over the ad mediation SDK: picks the running platform's ad units, initialises
 /// the SDK, keeps one load state per full-screen format, turns the SDK's events (which arrive on its worker
 /// threads) into results on the main thread, reloads a format after it was shown and, at most three times a
-/// run, after a failed load. Made once by the services hub during ad initialisation.
+/// run, after a failed load. What the player meets of its full-screen ads is told on the main thread too, and
+/// read from the SDK's overlay. Made once by the services hub during ad initialisation.
 /// </summary>
 public sealed class ApplovinModule : IAdsService
 {
@@ -29,11 +31,39 @@ public sealed class ApplovinModule : IAdsService
     private volatile bool m_IsInit;
     private int m_LoadFullAdCount;
     private int m_LoadRewardCount;
+    // Made once: the SDK's threads post them to the main thread for every ad shown.
+    private readonly Action m_RaiseInterstitialOpened;
+    private readonly Action m_RaiseInterstitialClosed;
+    private readonly Action m_RaiseRewardOpened;
+    private readonly Action m_RaiseRewardEarned;
+    private readonly Action m_RaiseRewardClosed;
 
-    public ApplovinModule(AdNetworkSdk sdk) => m_Sdk = sdk;
+    public ApplovinModule(AdNetworkSdk sdk)
+    {
+        m_Sdk = sdk;
+        m_RaiseInterstitialOpened = () => FullScreenAdOpened?.Invoke(AdsEnum.INTERSTITIAL);
+        m_RaiseInterstitialClosed = () => FullScreenAdClosed?.Invoke(AdsEnum.INTERSTITIAL);
+        m_RaiseRewardOpened = () => FullScreenAdOpened?.Invoke(AdsEnum.REWARD);
+        m_RaiseRewardEarned = () => RewardEarned?.Invoke(AdsEnum.REWARD);
+        m_RaiseRewardClosed = () => FullScreenAdClosed?.Invoke(AdsEnum.REWARD);
+    }
+
+    public event Action<AdsEnum>? FullScreenAdOpened;
+
+    public event Action<AdsEnum>? RewardEarned;
+
+    public event Action<AdsEnum>? FullScreenAdClosed;
 
     /// <summary>The SDK has reported that it is initialised.</summary>
     public bool IsInit => m_IsInit;
+
+    /// <summary>A module over the process's SDK, which is made from <paramref name="settings"/> when there is none yet.</summary>
+    public static ApplovinModule OverSharedSdk(AdNetworkSettings settings)
+    {
+        // Its delays run on the run's clock: simulated in a fast run, so it answers in the same frames on any machine.
+        var sdk = AdNetworkSdk.Instance ??= new AdNetworkSdk(settings, timers: Time.Timers);
+        return new ApplovinModule(sdk);
+    }
 
     public AdsStateData FullAdsState => m_FullAdsState;
 
@@ -170,6 +200,18 @@ public sealed class ApplovinModule : IAdsService
 
     public float GetBannerHeight() => Screen.Dpi / BASE_DPI * (m_Sdk.IsTablet() ? TABLET_BANNER_HEIGHT_DP : BANNER_HEIGHT_DP);
 
+    /// <summary>The overlay's full-screen ad when it is one of this module's units; the SDK may serve other modules too.</summary>
+    public FullScreenAd GetFullScreenAd()
+    {
+        if (m_Sdk.Overlay is not { Kind: not FullScreenAdKind.None } overlay || overlay.AdUnitId.Length == 0) return FullScreenAd.NONE;
+        AdsEnum format;
+        if (overlay.Kind == FullScreenAdKind.Interstitial && overlay.AdUnitId == m_Config.interstitialID) format = AdsEnum.INTERSTITIAL;
+        else if (overlay.Kind == FullScreenAdKind.Rewarded && overlay.AdUnitId == m_Config.rewardID) format = AdsEnum.REWARD;
+        else return FullScreenAd.NONE;
+        var close = overlay.CloseButton.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        return new FullScreenAd(format, overlay.IsCloseShown, close, overlay.IsRewardEarned);
+    }
+
     private static BannerPosition ConvertBannerPos(AdsEnum adsType) =>
         adsType == AdsEnum.BANNER_TOP ? BannerPosition.TopCenter : BannerPosition.BottomCenter;
 
@@ -228,10 +270,12 @@ public sealed class ApplovinModule : IAdsService
         m_Sdk.OnInterstitialLoadedEvent += InterstitialAd_OnAdLoaded;
         m_Sdk.OnInterstitialLoadFailedEvent += InterstitialAd_OnAdFailedToLoad;
         m_Sdk.OnInterstitialDisplayFailedEvent += InterstitialAd_OnAdFailedToDisplay;
+        m_Sdk.OnInterstitialDisplayedEvent += InterstitialAd_OnAdDisplayed;
         m_Sdk.OnInterstitialHiddenEvent += InterstitialAd_OnAdClosed;
         m_Sdk.OnRewardedAdLoadedEvent += RewardedAdsView_OnAdLoaded;
         m_Sdk.OnRewardedAdLoadFailedEvent += RewardedAdsView_OnAdFailedToLoad;
         m_Sdk.OnRewardedAdDisplayFailedEvent += RewardedAdsView_OnAdFailedToShow;
+        m_Sdk.OnRewardedAdDisplayedEvent += RewardedAdsView_OnAdDisplayed;
         m_Sdk.OnRewardedAdHiddenEvent += RewardedAdsView_OnAdClosed;
         m_Sdk.OnRewardedAdReceivedRewardEvent += RewardedAdsView_OnUserEarnedReward;
         m_AfterInitCallback?.Invoke(true);
@@ -267,10 +311,16 @@ public sealed class ApplovinModule : IAdsService
         Load(AdsEnum.INTERSTITIAL, null);
     }
 
+    private void InterstitialAd_OnAdDisplayed(string adUnitId)
+    {
+        if (adUnitId == m_Config.interstitialID) MainThread.Post(m_RaiseInterstitialOpened);
+    }
+
     private void InterstitialAd_OnAdClosed(string adUnitId)
     {
         if (adUnitId != m_Config.interstitialID) return;
         AdsStateData.DebugLog("InterstitialAd_OnAdClosed");
+        MainThread.Post(m_RaiseInterstitialClosed);
         lock (m_Lock)
         {
             m_FullAdsState.isLoading = false;
@@ -328,6 +378,7 @@ public sealed class ApplovinModule : IAdsService
     private void RewardedAdsView_OnUserEarnedReward(string adUnitId, string label, int amount)
     {
         if (adUnitId != m_Config.rewardID) return;
+        MainThread.Post(m_RaiseRewardEarned);
         lock (m_Lock)
         {
             AdsStateData.SafeInvoke(m_RewardAdsState.onShow, AdsEventArgs.DONE_NO_SKIP);
@@ -335,11 +386,17 @@ public sealed class ApplovinModule : IAdsService
         }
     }
 
+    private void RewardedAdsView_OnAdDisplayed(string adUnitId)
+    {
+        if (adUnitId == m_Config.rewardID) MainThread.Post(m_RaiseRewardOpened);
+    }
+
     // A video closed before its reward reports nothing to the caller.
     private void RewardedAdsView_OnAdClosed(string adUnitId)
     {
         if (adUnitId != m_Config.rewardID) return;
         AdsStateData.DebugLog("RewardedAdsView_OnAdClosed");
+        MainThread.Post(m_RaiseRewardClosed);
         lock (m_Lock)
         {
             m_RewardAdsState.isLoading = false;

@@ -9,7 +9,8 @@ namespace Vesk;
 /// expected eCPM first). Formats switched to waterfall mode are loaded down the list, one request every
 /// 2.5 seconds of real time, until something worth showing has loaded, and shown from the loaded service
 /// with the highest eCPM; other formats go straight to the default service. One waterfall routine runs at a
-/// time, on the routine host given at creation.
+/// time, on the routine host given at creation. The full-screen ad on screen and its moments are those of
+/// whichever service shows it.
 /// </summary>
 public sealed class EcpmAdsModule : IAdsService
 {
@@ -27,7 +28,25 @@ public sealed class EcpmAdsModule : IAdsService
         m_LoadRunner = loadRunner;
         m_DefaultAds = defaultAds;
         m_ListEcpmAds = listEcpmAds;
+        Action<AdsEnum> opened = format => FullScreenAdOpened?.Invoke(format);
+        Action<AdsEnum> earned = format => RewardEarned?.Invoke(format);
+        Action<AdsEnum> closed = format => FullScreenAdClosed?.Invoke(format);
+        defaultAds.FullScreenAdOpened += opened;
+        defaultAds.RewardEarned += earned;
+        defaultAds.FullScreenAdClosed += closed;
+        for (var i = 0; i < listEcpmAds.Count; i++)
+        {
+            listEcpmAds[i].FullScreenAdOpened += opened;
+            listEcpmAds[i].RewardEarned += earned;
+            listEcpmAds[i].FullScreenAdClosed += closed;
+        }
     }
+
+    public event Action<AdsEnum>? FullScreenAdOpened;
+
+    public event Action<AdsEnum>? RewardEarned;
+
+    public event Action<AdsEnum>? FullScreenAdClosed;
 
     /// <summary>The waterfall routine is running.</summary>
     public bool IsLoading => m_LoadCoroutine is { IsRunning: true };
@@ -112,6 +131,14 @@ public sealed class EcpmAdsModule : IAdsService
     public double GetEcpm(AdsEnum adsType) => m_DefaultAds.GetEcpm(adsType);
 
     public float GetBannerHeight() => m_DefaultAds.GetBannerHeight();
+
+    /// <summary>The default service's full-screen ad, else the first waterfall service's that has one up.</summary>
+    public FullScreenAd GetFullScreenAd()
+    {
+        var ad = m_DefaultAds.GetFullScreenAd();
+        for (var i = 0; i < m_ListEcpmAds.Count && !ad.IsShowing; i++) ad = m_ListEcpmAds[i].GetFullScreenAd();
+        return ad;
+    }
 
     // Requests already made stay made: a unit that loads late still counts at show time.
     private IEnumerator IELoadWaterfall(AdsEnum adsType)

@@ -22,7 +22,8 @@ internal sealed class RaceScene : IDisposable
     private readonly bool m_OwnsFolder;
 
     /// <param name="beforeLoad">Runs on the fresh process just before the scene is built (an audio backend, start-up options).</param>
-    public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7, AdNetworkSettings? adNetwork = null, Action? beforeLoad = null)
+    /// <param name="beforeWake">Runs on the built world before anything in it wakes (another ad service for the hub).</param>
+    public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7, AdNetworkSettings? adNetwork = null, Action? beforeLoad = null, Action<World>? beforeWake = null)
     {
         m_OwnsFolder = dataFolder is null;
         // The host first: the SDK stand-ins wait on its simulated clock.
@@ -40,6 +41,7 @@ internal sealed class RaceScene : IDisposable
             var logObj = new GameObject(world, "EventLog");
             logObj.Transform.SetParent(bus.Transform, false);
             Log = logObj.AddComponent(new EventLog());
+            beforeWake?.Invoke(world);
         }));
         Model = Pool.Get<GameModel>()!;
         Secret = Pool.Get<PlayerSecret>()!;

@@ -265,4 +265,53 @@ public sealed class ApplovinModuleTests
         Assert.NotEqual(mainThread, sdkThread);
         Assert.Equal((mainThread, frame + 1), heardOn);
     }
+
+    // The format shown and how long it stays up before its close → the moments told; a second module over the
+    // same SDK, with units of its own, hears none of them and has nothing up.
+    [Theory]
+    [InlineData(AdsEnum.INTERSTITIAL, 2.1f, new[] { "opened INTERSTITIAL", "closed INTERSTITIAL" })]
+    [InlineData(AdsEnum.REWARD, 0.3f, new[] { "opened REWARD", "closed REWARD" })]
+    [InlineData(AdsEnum.REWARD, 1.2f, new[] { "opened REWARD", "earned REWARD", "closed REWARD" })]
+    public void AFullScreenAdTellsItsMomentsOnTheMainThreadAndWhatIsUpUntilItCloses(AdsEnum format, float upSeconds, string[] expected)
+    {
+        using var rig = new AdModuleRig();
+        var module = rig.Start();
+        var other = new ApplovinModule(rig.Sdk);
+        other.Init(new AdsConfig { ios = new AdsPlatformConfig { appID = "test-sdk-key", interstitialID = "other-inter", rewardID = "other-reward" } }, true, false, null);
+        Assert.True(SpinWait.SpinUntil(() => other.IsInit, TimeSpan.FromSeconds(10)));
+        var moments = new List<string>();
+        var otherMoments = new List<string>();
+        var threads = new HashSet<int>();
+        void Listen(IAdsService service, List<string> into)
+        {
+            service.FullScreenAdOpened += f => { into.Add("opened " + f); threads.Add(Environment.CurrentManagedThreadId); };
+            service.RewardEarned += f => { into.Add("earned " + f); threads.Add(Environment.CurrentManagedThreadId); };
+            service.FullScreenAdClosed += f => { into.Add("closed " + f); threads.Add(Environment.CurrentManagedThreadId); };
+        }
+        Listen(module, moments);
+        Listen(other, otherMoments);
+        module.Load(format, null);
+        Assert.True(rig.PumpUntil(() => module.IsLoaded(format)));
+        Assert.Equal(FullScreenAd.NONE, module.GetFullScreenAd());
+
+        module.Show(format, null);
+        var overlay = rig.Sdk.Overlay!;
+        var closeButton = overlay.CloseButton.GameObject.GetComponent<Vesk.Engine.UI.RectTransform>()!.GetScreenRect();
+        Assert.True(rig.PumpUntil(() => moments.Count > 0));
+        var atStart = module.GetFullScreenAd();
+        rig.Host.StepSeconds(upSeconds);
+        var atClose = module.GetFullScreenAd();
+        Assert.Equal(FullScreenAd.NONE, other.GetFullScreenAd());
+        overlay.CloseButton.Press();
+        Assert.True(rig.PumpUntil(() => moments.Count == expected.Length && module.IsLoaded(format)));
+        rig.Settle();
+
+        Assert.Equal(new FullScreenAd(format, format == AdsEnum.REWARD, closeButton, false), atStart);
+        Assert.Equal(new FullScreenAd(format, true, closeButton, expected.Length == 3), atClose);
+        Assert.True(closeButton.Width > 0f && closeButton.Height > 0f);
+        Assert.Equal(FullScreenAd.NONE, module.GetFullScreenAd());
+        Assert.Equal(expected, moments);
+        Assert.Empty(otherMoments);
+        Assert.Equal([Environment.CurrentManagedThreadId], threads);
+    }
 }

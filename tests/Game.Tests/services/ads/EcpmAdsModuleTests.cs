@@ -182,6 +182,48 @@ public sealed class EcpmAdsModuleTests
         Time.TimeScale = 1f;
     }
 
+    // Several ad network modules over one SDK: what is up and its moments are those of the module showing, told once.
+    [Fact]
+    public void OverAdNetworkModulesTheAdUpAndItsMomentsAreTheShowingModulesAlone()
+    {
+        using var rig = new RoutineHost();
+        MainThread.Capture();
+        var sdk = new AdNetworkSdk(new AdNetworkSettings { initDelaySeconds = 0f, loadLatencySeconds = 0f, closeDelaySeconds = 0f });
+        var fallback = Module(sdk, "default-unit");
+        var high = Module(sdk, "high-unit");
+        var low = Module(sdk, "low-unit");
+        var module = new EcpmAdsModule(rig.Behaviour, fallback, [high, low]);
+        module.SetUseEcpm(AdsEnum.INTERSTITIAL, true);
+        var moments = new List<string>();
+        module.FullScreenAdOpened += f => moments.Add("opened " + f);
+        module.RewardEarned += f => moments.Add("earned " + f);
+        module.FullScreenAdClosed += f => moments.Add("closed " + f);
+        low.Load(AdsEnum.INTERSTITIAL, null);
+        Assert.True(rig.StepUntil(() => low.IsLoaded(AdsEnum.INTERSTITIAL)));
+
+        module.Show(AdsEnum.INTERSTITIAL, null);
+        // No hub here: the test drains the main-thread dispatcher itself.
+        Assert.True(rig.StepUntil(() => Drained() && moments.Count == 1 && sdk.Overlay!.IsCloseShown));
+        var up = module.GetFullScreenAd();
+        var eachUp = (fallback.GetFullScreenAd().IsShowing, high.GetFullScreenAd().IsShowing, low.GetFullScreenAd().IsShowing);
+        sdk.Overlay!.CloseButton.Press();
+        Assert.True(rig.StepUntil(() => Drained() && moments.Count == 2));
+        Thread.Sleep(50);
+        MainThread.Drain();
+
+        Assert.Equal((AdsEnum.INTERSTITIAL, true), (up.Format, up.IsCloseShown));
+        Assert.Equal((false, false, true), eachUp);
+        Assert.Equal(FullScreenAd.NONE, module.GetFullScreenAd());
+        Assert.Equal(["opened INTERSTITIAL", "closed INTERSTITIAL"], moments);
+        Time.TimeScale = 1f;
+    }
+
+    private static bool Drained()
+    {
+        MainThread.Drain();
+        return true;
+    }
+
     private static EcpmAdsModule Waterfall(RoutineHost rig, IAdsService fallback, params WaterfallAds[] units)
     {
         var module = new EcpmAdsModule(rig.Behaviour, fallback, [.. units]);
@@ -239,5 +281,13 @@ public sealed class EcpmAdsModuleTests
         public double GetEcpm(AdsEnum adsType) => m_Ecpm;
 
         public float GetBannerHeight() => 0;
+
+        public FullScreenAd GetFullScreenAd() => FullScreenAd.NONE;
+
+        public event Action<AdsEnum>? FullScreenAdOpened { add { } remove { } }
+
+        public event Action<AdsEnum>? RewardEarned { add { } remove { } }
+
+        public event Action<AdsEnum>? FullScreenAdClosed { add { } remove { } }
     }
 }
