@@ -184,7 +184,7 @@ public static class CommandLineParser
         new("--screenshot", "FILE.png", "write the last frame to FILE.png before quitting (window only)"),
         new("--autoplay", null, "a built-in player starts, jumps and goes on to the next level"),
         new("--trace-events", null, "print every bus event name, one a line"),
-        new("--size", "WxH", "window size in pixels (default " + Vesk.Engine.Raylib.WindowSettings.DEFAULT_WIDTH + "x" + Vesk.Engine.Raylib.WindowSettings.DEFAULT_HEIGHT + ")"),
+        new("--size", "WxH", "window size in pixels, each side from " + MIN_SIDE + " to " + MAX_SIDE + " (default " + Vesk.Engine.Raylib.WindowSettings.DEFAULT_WIDTH + "x" + Vesk.Engine.Raylib.WindowSettings.DEFAULT_HEIGHT + ")"),
         new("--light-water", null, "draw the light sine-wave water instead of the full surface"),
         new("--stats", null, "print frame times, allocations, first-frame time and peak memory at exit"),
         new("--uncapped", null, "lift the 60 fps cap of the window, for measuring"),
