@@ -14,8 +14,8 @@ public sealed class InstanceLock : IDisposable
     public const string FILE_NAME = "hoprace.lock";
 
     private const int O_RDONLY = 0;
-    private const int F_SETFD = 2;
-    private const int FD_CLOEXEC = 1;
+    private const int O_CLOEXEC_LINUX = 0x80000;
+    private const int O_CLOEXEC_MACOS = 0x1000000;
     private const int LOCK_EX = 2;
     private const int LOCK_NB = 4;
 
@@ -34,10 +34,10 @@ public sealed class InstanceLock : IDisposable
         var folderFd = -1;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
-            folderFd = Open(dataFolder, O_RDONLY);
+            // Not passed on to programs the game starts, which would keep the folder locked after they end; asked for
+            // as it opens, since a process forked on another thread just after the open would inherit it.
+            folderFd = Open(dataFolder, O_RDONLY | (OperatingSystem.IsMacOS() ? O_CLOEXEC_MACOS : O_CLOEXEC_LINUX));
             if (folderFd < 0) throw new IOException("the folder cannot be opened: " + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
-            // Not passed on to programs the game starts, which would keep the folder locked after it ends.
-            Fcntl(folderFd, F_SETFD, FD_CLOEXEC);
             if (Flock(folderFd, LOCK_EX | LOCK_NB) != 0)
             {
                 var errno = Marshal.GetLastPInvokeError();
@@ -71,9 +71,6 @@ public sealed class InstanceLock : IDisposable
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
-    private static extern int Fcntl(int fd, int command, int argument);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int Flock(int fd, int operation);
