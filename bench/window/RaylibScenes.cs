@@ -14,9 +14,9 @@ internal static unsafe class RaylibScenes
 {
     private const int WARM_UP_FRAMES = 30;
 
-    public static (double MedianFrameMs, TimeSpan FirstFrame) Empty(int frames)
+    public static (double MedianFrameMs, TimeSpan FirstFrame) Empty(int frames, int targetFps = 0)
     {
-        Open();
+        Open(targetFps);
         var result = Loop(frames, static () => ClearBackground(new Color(38, 140, 201, 255)));
         CloseWindow();
         return result;
@@ -78,15 +78,16 @@ internal static unsafe class RaylibScenes
         return result;
     }
 
-    private static void Open()
+    /// <summary>Opens the bench's window; a target of 0 leaves the frame rate uncapped, otherwise Raylib's own cap holds it.</summary>
+    public static void Open(int targetFps = 0)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Run.WIDTH, Run.HEIGHT, "Hop Race bench");
-        SetTargetFPS(0);
+        SetTargetFPS(targetFps);
     }
 
-    private static (double, TimeSpan) Loop(int frames, Action draw)
+    public static (double, TimeSpan) Loop(int frames, Action draw)
     {
         var times = new List<double>(frames);
         TimeSpan? first = null;

@@ -6,7 +6,11 @@ namespace HopRace.Bench.Window;
 /// <summary>
 /// One measured run in this process: "empty" (a Raylib-cs window that only clears), "trivial" (the
 /// same meshes as the race drawn one by one with the game's lit shader), or "game" (the real game
-/// session, autoplayed, uncapped, optionally with shadows; "game-race" and "game-shadows-race" capped at 60 fps, for the memory of whole races and for screenshots). Prints one line: RESULT mode fps first_ms peak_mib.
+/// session, autoplayed, uncapped, optionally with shadows; "game-race" and "game-shadows-race" capped at 60 fps, for the memory of whole races and for screenshots).
+/// "empty-capped" and "limit-capped" are the empty window and the studio's trivial reference program
+/// (<see cref="LimitScene"/>) held to 60 fps by Raylib, for the CPU time of a capped frame. Prints one
+/// line: RESULT mode fps first_ms peak_mib cpu_s, and for the game longest_ms (the longest frame after
+/// the first second) and alloc_b (mean bytes allocated per frame).
 /// </summary>
 internal static class Run
 {
@@ -17,12 +21,16 @@ internal static class Run
     {
         if (args.Length < 2 || !int.TryParse(args[1], out var frames))
         {
-            Console.Error.WriteLine("usage: windowbench (empty|trivial|game|game-shadows|game-race|game-shadows-race) FRAMES [GAME OPTIONS] | pairs [COUNT] [RACE_SECONDS]");
+            Console.Error.WriteLine("usage: windowbench (empty|empty-capped|trivial|limit-capped|game|game-shadows|game-race|game-shadows-race) FRAMES [GAME OPTIONS]\n"
+                + "       windowbench pairs [COUNT] [RACE_SECONDS] | cpu [COUNT] [CORES] [FRAMES] | longest [FRAMES] [CORES] | release DIR [COUNT] [FRAMES]\n"
+                + "       windowbench side A.png B.png OUT.png | diff A.png B.png [OUT.png]");
             return 2;
         }
         return args[0] switch
         {
             "empty" => Report("empty", RaylibScenes.Empty(frames)),
+            "empty-capped" => Report("empty-capped", RaylibScenes.Empty(frames, 60)),
+            "limit-capped" => Report("limit-capped", LimitScene.Run(frames, 60)),
             "trivial" => Report("trivial", RaylibScenes.Trivial(frames)),
             "game" => Game("game", frames, shadows: false, uncapped: true, args[2..]),
             "game-shadows" => Game("game-shadows", frames, shadows: true, uncapped: true, args[2..]),
@@ -36,8 +44,8 @@ internal static class Run
     private static int Report(string mode, (double MedianFrameMs, TimeSpan FirstFrame) run)
     {
         using var process = Process.GetCurrentProcess();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0}",
-            mode, 1000.0 / run.MedianFrameMs, run.FirstFrame.TotalMilliseconds, process.PeakWorkingSet64 / (1024.0 * 1024.0)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0} cpu_s={4:0.00}",
+            mode, 1000.0 / run.MedianFrameMs, run.FirstFrame.TotalMilliseconds, process.PeakWorkingSet64 / (1024.0 * 1024.0), process.TotalProcessorTime.TotalSeconds));
         return 0;
     }
 
@@ -70,8 +78,12 @@ internal static class Run
         var p50 = Number(text, "p50 ");
         var first = Number(text, "first frame: ");
         var peak = Number(text, "peak memory: ");
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0}",
-            mode, 1000.0 / p50, first, peak));
+        var longest = Number(text, "longest frame after the first second: ");
+        var allocated = Number(text, "allocated bytes per frame: mean ");
+        // Every thread's time, the rasteriser's included (its threads have ended by now).
+        using var process = Process.GetCurrentProcess();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0} cpu_s={4:0.00} longest_ms={5:0.0} alloc_b={6:0.0}",
+            mode, 1000.0 / p50, first, peak, process.TotalProcessorTime.TotalSeconds, longest, allocated));
         return 0;
     }
 

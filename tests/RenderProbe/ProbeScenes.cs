@@ -44,6 +44,9 @@ public static class ProbeScenes
     public static readonly Vector3 LIGHT_BACK = new(-27f, 180f, 0f);
     public const float GLOSSY = 0.7f;
 
+    /// <summary>The side of the ripples scene's wavy sheet, centred on the origin.</summary>
+    public const float RIPPLES_SIZE = 16f;
+
     /// <summary>The fog scene's far box: centre and edge length.</summary>
     public static readonly Vector3 FAR_BOX = new(0f, 0f, -150f);
     public const float FAR_BOX_SIZE = 30f;
@@ -84,6 +87,12 @@ public static class ProbeScenes
         ["hidden"] = world => Hidden(world, wall: true, showThrough: true),
         ["hidden-plain"] = world => Hidden(world, wall: true, showThrough: false),
         ["hidden-clear"] = world => Hidden(world, wall: false, showThrough: true),
+        ["ripples"] = world =>
+        {
+            Stage(world, LIGHT_BACK);
+            var water = Primitive.Create(world, "Ripples", Ripples(), new Material("ripples", BLUE) { Glossiness = GLOSSY }, null, Vector3.Zero, Vector3.One);
+            water.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
+        },
         ["fog"] = world =>
         {
             Stage(world, LIGHT_SLANT);
@@ -113,6 +122,40 @@ public static class ProbeScenes
         light.AddComponent(new Light { Shadows = true });
         var ground = Primitive.Create(world, "Ground", PrimitiveMeshes.Plane, new Material("ground", GROUND), null, Vector3.Zero, new Vector3(20f, 1f, 20f));
         ground.GetComponent<MeshRenderer>()!.CastShadows = false;
+    }
+
+    // A wavy glossy sheet over the ground, in coarse cells like the water's: the light's highlight
+    // lies on a few of its rows, its normals bend from vertex to vertex.
+    private static Mesh Ripples()
+    {
+        const int CELLS = 30;
+        var vertices = new Vector3[(CELLS + 1) * (CELLS + 1)];
+        for (var z = 0; z <= CELLS; z++)
+        {
+            for (var x = 0; x <= CELLS; x++)
+            {
+                var px = -RIPPLES_SIZE / 2f + RIPPLES_SIZE * x / CELLS;
+                var pz = -RIPPLES_SIZE / 2f + RIPPLES_SIZE * z / CELLS;
+                vertices[z * (CELLS + 1) + x] = new Vector3(px, 0.05f + 0.12f * MathF.Sin(px * 1.7f) * MathF.Cos(pz * 1.3f), pz);
+            }
+        }
+        var triangles = new int[CELLS * CELLS * 6];
+        for (int z = 0, t = 0; z < CELLS; z++)
+        {
+            for (var x = 0; x < CELLS; x++, t += 6)
+            {
+                var i = z * (CELLS + 1) + x;
+                triangles[t] = i;
+                triangles[t + 1] = i + CELLS + 1;
+                triangles[t + 2] = i + 1;
+                triangles[t + 3] = i + 1;
+                triangles[t + 4] = i + CELLS + 1;
+                triangles[t + 5] = i + CELLS + 2;
+            }
+        }
+        var mesh = new Mesh("ripples") { Vertices = vertices, Triangles = triangles };
+        mesh.RecalculateNormals();
+        return mesh;
     }
 
     private static void Box(World world, Vector3 centre, float size, Color color) =>

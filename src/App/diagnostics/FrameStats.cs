@@ -23,6 +23,7 @@ public sealed class FrameStats : IFrameSystem
     private long m_Frames;
     private double m_TotalMilliseconds;
     private double m_MaxMilliseconds;
+    private double m_MaxAfterFirstSecond;
     private long m_WarmAllocated;
 
     public FrameStats(int? expectedFrames)
@@ -60,6 +61,8 @@ public sealed class FrameStats : IFrameSystem
         m_FrameMilliseconds[m_Frames % m_FrameMilliseconds.Length] = (float)milliseconds;
         m_TotalMilliseconds += milliseconds;
         if (milliseconds > m_MaxMilliseconds) m_MaxMilliseconds = milliseconds;
+        // The start (loading, first compilations) is over after the first second of frames.
+        if (m_TotalMilliseconds - milliseconds >= 1000.0 && milliseconds > m_MaxAfterFirstSecond) m_MaxAfterFirstSecond = milliseconds;
         if (m_Frames >= WARM_UP_FRAMES) m_WarmAllocated += allocatedBytes;
         m_Frames++;
     }
@@ -67,6 +70,9 @@ public sealed class FrameStats : IFrameSystem
     public double MeanMilliseconds => m_Frames == 0 ? 0 : m_TotalMilliseconds / m_Frames;
 
     public double MaxMilliseconds => m_MaxMilliseconds;
+
+    /// <summary>The longest frame that began after the first second of frames; 0 before then.</summary>
+    public double MaxAfterFirstSecondMilliseconds => m_MaxAfterFirstSecond;
 
     /// <summary>Mean bytes allocated per frame after the warm-up, or null when the run was no longer than it.</summary>
     public double? MeanAllocatedBytes => m_Frames > WARM_UP_FRAMES ? (double)m_WarmAllocated / (m_Frames - WARM_UP_FRAMES) : null;
@@ -89,6 +95,7 @@ public sealed class FrameStats : IFrameSystem
         output.WriteLine(string.Format(c, "frames: {0}", m_Frames));
         output.WriteLine(string.Format(c, "frame time ms: mean {0:0.000} p50 {1:0.000} p95 {2:0.000} max {3:0.000}",
             MeanMilliseconds, Percentile(50), Percentile(95), MaxMilliseconds));
+        output.WriteLine(string.Format(c, "longest frame after the first second: {0:0.000} ms", m_MaxAfterFirstSecond));
         var allocated = MeanAllocatedBytes;
         output.WriteLine(allocated is null
             ? "allocated bytes per frame: n/a (needs more than " + WARM_UP_FRAMES + " frames)"

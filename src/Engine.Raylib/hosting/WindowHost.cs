@@ -28,6 +28,8 @@ public sealed class WindowHost : EngineHost
     private readonly WindowInput m_Input = new();
     private readonly UIOverlay m_UI;
     private readonly GuiOverlay m_Gui;
+    // Null when uncapped. Raylib's own cap spins on the clock for the end of each wait.
+    private readonly FramePacer? m_Pacer;
     private long m_LastDrawn;
     private bool m_WasPaused;
     private bool m_IsLastFrame;
@@ -53,7 +55,8 @@ public sealed class WindowHost : EngineHost
         }
         m_WindowOpen = true;
         if (settings.IconPath is { } iconPath) SetIcon(iconPath);
-        SetTargetFPS(settings.TargetFrameRate);
+        SetTargetFPS(0);
+        if (settings.TargetFrameRate > 0) m_Pacer = FramePacer.OnWallClock(1.0 / settings.TargetFrameRate);
         SetExitKey(KeyboardKey.Null);
         m_Renderer.Load();
         m_Font.Load();
@@ -130,7 +133,7 @@ public sealed class WindowHost : EngineHost
             {
                 // Nothing moves while paused: the window only listens for focus, closing and signals between redraws.
                 PollInputEvents();
-                WaitTime(PAUSED_POLL_SECONDS);
+                Thread.Sleep(TimeSpan.FromSeconds(PAUSED_POLL_SECONDS));
                 continue;
             }
             var now = Clock.Seconds;
@@ -141,6 +144,7 @@ public sealed class WindowHost : EngineHost
             if (!IsPaused) m_Input.Poll();
             StepFrame(frameTime);
             if (m_IsLastFrame) Quit();
+            else m_Pacer?.Wait();
         }
     }
 

@@ -6,7 +6,8 @@ namespace Vesk.Engine.Raylib;
 // receiving): drawn as one instanced call. Kept by the renderer and refilled every frame.
 internal sealed class DrawBatch
 {
-    private Matrix4x4[] m_Models = new Matrix4x4[16];
+    // Room for a lane's pads from the start: a batch holds a different mesh from frame to frame.
+    private Matrix4x4[] m_Models = new Matrix4x4[128];
 
     public GpuMesh Mesh = null!;
     public Color Color;
@@ -17,6 +18,14 @@ internal sealed class DrawBatch
     public float Size;
 
     public int Count { get; private set; }
+
+    /// <summary>Batches made ahead, so that a later level with more kinds of things does not allocate in its frames.</summary>
+    public static List<DrawBatch> MakeList(int count)
+    {
+        var batches = new List<DrawBatch>(count);
+        for (var i = 0; i < count; i++) batches.Add(new DrawBatch());
+        return batches;
+    }
 
     public Matrix4x4[] Models => m_Models;
 

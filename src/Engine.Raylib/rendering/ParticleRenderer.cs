@@ -53,6 +53,21 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         return drawn;
     }
 
+    /// <summary>One quad of no size in the particles' drawing state, so that state is ready before the first particle.</summary>
+    public void DrawNothing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(m_Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 0);
+        for (var i = 0; i < 4; i++) Vertex(Vector3.Zero, i == 1 || i == 2 ? 1f : 0f, i < 2 ? 1f : 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
     public void Dispose()
     {
         if (m_Texture.Id == 0) return;

@@ -30,13 +30,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     // The frame before any camera exists: the water colour the title sits on.
     private static readonly Raylib_cs.Color s_NoCamera = new(38, 140, 201, 255);
 
-    private readonly List<MeshRenderer> m_Renderers = new(256);
+    private readonly List<MeshRenderer> m_Renderers = new(512);
     private readonly List<ParticleSystem> m_ParticleSystems = new(32);
-    private readonly List<DrawItem> m_Items = new(256);
-    private readonly List<DrawBatch> m_Batches = new(32);
+    private readonly List<DrawItem> m_Items = new(512);
+    private readonly List<DrawBatch> m_Batches = DrawBatch.MakeList(32);
     private readonly MeshCache m_Meshes = new();
     private readonly ShadowMap m_Shadows = new();
     private readonly ParticleRenderer m_Particles = new();
+    private readonly HighlightRows m_HighlightRows = new();
+    private readonly ShaderWarmUp m_WarmUp = new();
     // Per variant (index: LitVariant), for single draws and for instanced batches; a variant that
     // did not load is drawn with the full one.
     private readonly LitShader?[] m_Lit = new LitShader?[3];
@@ -48,6 +50,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     // This frame, the items with an occluded colour are hidden in part and drawn apart.
     private bool m_DrawApart;
     private int m_BatchCount;
+    // This frame's camera and light, for finding where a highlight can show.
+    private Matrix4x4 m_ViewProjection;
+    private FrameLighting m_Lighting;
+    private float m_Near;
     private bool m_ShadowMapTried;
     private bool m_Loaded;
     private bool m_FailureLogged;
@@ -152,6 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Shadows.Dispose();
         m_Particles.Dispose();
+        m_WarmUp.Dispose();
         if (m_Lit[(int)LitVariant.Full] is null) MemFree(m_Unlit.Maps);
         m_Unlit = default;
         MemFree(m_Flat.Maps);
@@ -189,6 +196,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Cull(frustum);
         m_DrawApart = GlDirect.CanChangeDepthTest && IsHiddenInPart(eye);
         var lighting = Lighting(light, camera, eye);
+        m_Near = near;
+        m_ViewProjection = Matrix4x4.CreateLookAt(eye, eye + node.Forward, node.Up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, GetRenderWidth() / (float)Math.Max(1, GetRenderHeight()), near, far);
         if (ShadowsEnabled && light is { Shadows: true } && EnsureShadowMap() && m_Shadows.Render(lighting.LightDirection, m_Items, frustum))
         {
             LastDrewShadows = true;
@@ -208,11 +218,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         });
         try
         {
+            m_Lighting = lighting;
             for (var i = 0; i < m_Lit.Length; i++)
             {
                 m_Lit[i]?.SetFrame(lighting);
                 m_LitInstanced[i]?.SetFrame(lighting);
             }
+            m_WarmUp.Run(m_Lit, m_LitInstanced, m_Particles);
             // Opaque surfaces first, so see-through ones blend over what lies behind them.
             BuildBatches();
             for (var i = 0; i < m_BatchCount; i++) DrawGroup(m_Batches[i]);
@@ -261,10 +273,51 @@ public sealed unsafe class SceneRenderer : IDisposable
         var material = shader?.Material ?? m_Unlit;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(item.Color);
         shader?.SetSurface(item.Glossiness, receives);
-        DrawMesh(item.Mesh.Native, material, item.Model);
         LastMeshesDrawn++;
+        if (shader is { Variant: LitVariant.PixelHighlight } && m_Lit[(int)LitVariant.VertexLit] is { } plain)
+        {
+            DrawHighlighted(item, shader, plain);
+            return;
+        }
+        DrawMesh(item.Mesh.Native, material, item.Model);
         LastDrawCalls++;
         if (shader is not null) CountVariant(shader.Variant);
+    }
+
+    // A sharp highlight lights a few rows of a large surface: those rows are shaded per pixel, the
+    // others per vertex, which gives them the same colour.
+    private void DrawHighlighted(in DrawItem item, LitShader highlighted, LitShader plain)
+    {
+        var height = GetScreenHeight();
+        var gloss = Math.Clamp(item.Glossiness, 0f, 1f);
+        var light = m_Lighting.LightColor;
+        var band = m_HighlightRows.Find(item.Mesh.Source, Matrix4x4.Transpose(item.Model), m_ViewProjection, m_Lighting.ViewPosition,
+            m_Lighting.LightDirection, MathF.Max(light.X, MathF.Max(light.Y, light.Z)), m_Near, 8f + 88f * gloss, gloss, height);
+        if (band.IsWholeScreen)
+        {
+            DrawRows(item, highlighted, 0, height - 1);
+            return;
+        }
+        plain.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(item.Color);
+        if (band.IsEmpty)
+        {
+            DrawRows(item, plain, 0, height - 1);
+            return;
+        }
+        DrawRows(item, plain, 0, band.Top - 1);
+        DrawRows(item, highlighted, band.Top, band.Bottom);
+        DrawRows(item, plain, band.Bottom + 1, height - 1);
+    }
+
+    private void DrawRows(in DrawItem item, LitShader shader, int top, int bottom)
+    {
+        if (top > bottom) return;
+        var whole = top == 0 && bottom == GetScreenHeight() - 1;
+        if (!whole) BeginScissorMode(0, top, GetScreenWidth(), bottom - top + 1);
+        DrawMesh(item.Mesh.Native, shader.Material, item.Model);
+        if (!whole) EndScissorMode();
+        LastDrawCalls++;
+        CountVariant(shader.Variant);
     }
 
     // The cheapest variant that looks the same, or the full one when that did not load.

@@ -21,8 +21,6 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private Task<Rasterised>? m_Rasterising;
     private bool m_Owns;
-    private Texture2D m_Previous;
-    private Rectangle m_PreviousRect;
 
     public Font Font { get; private set; }
 
@@ -50,28 +48,6 @@ public sealed unsafe class FontAtlas : IDisposable
             Font = GetFontDefault();
         }
         SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-    }
-
-    /// <summary>
-    /// Makes Raylib draw shapes with this atlas (a white corner of it), so that text and the
-    /// rectangles around it go to the GPU as one draw call instead of one per change of texture;
-    /// <see cref="EndShapes"/> gives Raylib its own shapes texture back.
-    /// </summary>
-    public void BeginShapes()
-    {
-        // Raylib's built-in font already is its shapes texture.
-        if (!m_Owns) return;
-        m_Previous = GetShapesTexture();
-        m_PreviousRect = GetShapesTextureRectangle();
-        // Raylib leaves a 3 × 3 white square at the bottom right of every atlas it packs, for this.
-        var texture = Font.Texture;
-        SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
-    }
-
-    public void EndShapes()
-    {
-        if (!m_Owns) return;
-        SetShapesTexture(m_Previous, m_PreviousRect);
     }
 
     public void Dispose()

@@ -15,5 +15,13 @@ internal sealed class LabelCache : IDisposable
     /// <summary>The overlay frame that last drew the label; labels not drawn for a while are dropped.</summary>
     public long LastDrawn { get; set; }
 
+    /// <summary>Made ready for another label; the native buffer is kept for its text.</summary>
+    public void Forget()
+    {
+        MeasuredFontSize = -1f;
+        Measured = default;
+        LastDrawn = 0;
+    }
+
     public void Dispose() => Text.Dispose();
 }

@@ -22,8 +22,10 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     private readonly World m_World;
     private readonly List<Canvas> m_Canvases = new();
     private readonly List<UIElement> m_Elements = new();
-    private readonly Dictionary<Text, LabelCache> m_Labels = new();
-    private readonly List<Text> m_Forgotten = new();
+    private readonly Dictionary<Text, LabelCache> m_Labels = new(64);
+    private readonly List<Text> m_Forgotten = new(64);
+    // Caches of forgotten labels, kept for the next new ones: labels come and go with every screen.
+    private readonly Stack<LabelCache> m_Spare = new(64);
     private readonly SpriteTextures m_Textures = new("UI");
     private readonly FontAtlas m_Atlas;
     private bool m_IsLoaded;
@@ -45,15 +47,10 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         if (!m_IsLoaded) return;
         m_Frame++;
         Canvas.GetDrawOrder(m_World, m_Canvases);
-        m_Atlas.BeginShapes();
-        try
-        {
-            DrawCanvases();
-        }
-        finally
-        {
-            m_Atlas.EndShapes();
-        }
+        // Shapes keep Raylib's own shapes texture (a white corner of its small built-in font): filling
+        // them from a corner of the large one-channel atlas costs a software rasteriser more per
+        // pixel than the draw calls that switching textures between shapes and text adds.
+        DrawCanvases();
         if (m_Frame % FORGET_AFTER_FRAMES == 0) ForgetOldLabels();
     }
 
@@ -85,6 +82,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     {
         foreach (var label in m_Labels.Values) label.Dispose();
         m_Labels.Clear();
+        while (m_Spare.TryPop(out var spare)) spare.Dispose();
         m_Textures.Dispose();
         m_IsLoaded = false;
     }
@@ -115,7 +113,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     {
         if (!m_Labels.TryGetValue(text, out var label))
         {
-            label = new LabelCache();
+            label = m_Spare.TryPop(out var spare) ? spare : new LabelCache();
             m_Labels.Add(text, label);
         }
         label.LastDrawn = m_Frame;
@@ -146,7 +144,9 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         }
         for (var i = 0; i < m_Forgotten.Count; i++)
         {
-            if (m_Labels.Remove(m_Forgotten[i], out var label)) label.Dispose();
+            if (!m_Labels.Remove(m_Forgotten[i], out var label)) continue;
+            label.Forget();
+            m_Spare.Push(label);
         }
         m_Forgotten.Clear();
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Vesk.Engine;
 
 /// <summary>
@@ -42,20 +40,14 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Runs until the game quits or <paramref name="maxFrames"/> frames have run, then quits.</summary>
     public void Run(int? maxFrames)
     {
-        var pace = Stopwatch.StartNew();
+        // Like a device, a loop that fell behind drops the lost time instead of bursting to make it up.
+        var pacer = IsSimulated ? null : FramePacer.OnWallClock(FrameTime);
         var frame = 0L;
-        var due = 0.0;
         while (!HasQuit && (maxFrames is null || frame < maxFrames))
         {
             Step();
             frame++;
-            if (IsSimulated) continue;
-            due += FrameTime;
-            var ahead = due - pace.Elapsed.TotalSeconds;
-            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
-            // Like a device, a loop that fell behind (a slow start, a busy machine) drops the lost
-            // time instead of running a burst of frames back to back to make it up.
-            else if (ahead < -FrameTime) due = pace.Elapsed.TotalSeconds;
+            pacer?.Wait();
         }
         Quit();
     }

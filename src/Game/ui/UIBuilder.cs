@@ -34,11 +34,12 @@ public static class UIBuilder
         Paint(level, UIArt.Pill, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
         var gameOver = ResultScreen.Build(world, root);
+        // Under the wardrobe screen, which covers the start screen when it opens.
+        var sound = SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);
         var wardrobe = WardrobeScreen.Build(world, root, inGame, looks ?? new[] { RunnerLook.Classic() });
         var whiteBar = BannerBar(world, root, "BottomBannerWhiteBar");
         var whiteBarIOS = BannerBar(world, root, "BottomBannerWhiteBarIOS");
         whiteBarIOS.SetActive(Application.Platform == RuntimePlatform.IPhonePlayer);
-        var sound = SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);
         var quitDialog = OverlayScreens.BuildQuitDialog(world, root);
         var pause = OverlayScreens.BuildPause(world, sceneRoot);
         SoundButton.Build(world, pause.Transform.Find("Panel")!, null, OverlayScreens.PauseSoundTopLeft);

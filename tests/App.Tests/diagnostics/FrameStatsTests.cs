@@ -19,6 +19,24 @@ public class FrameStatsTests
         Assert.Equal(50.5, stats.MeanMilliseconds, 6);
     }
 
+    // Frame times in order, then the longest that began after the first second (the start's are left out).
+    [Theory]
+    [InlineData(new double[] { 400, 300, 200, 100, 50, 20 }, 50)]
+    // The 40 ms frame begins at 999 ms, still within the first second.
+    [InlineData(new double[] { 900, 99, 40, 17 }, 17)]
+    [InlineData(new double[] { 500, 499 }, 0)]
+    [InlineData(new double[] { 16, 16, 1000, 30 }, 30)]
+    public void TheLongestFrameAfterTheFirstSecondLeavesOutTheStart(double[] frames, double expected)
+    {
+        var stats = new FrameStats(null);
+        foreach (var frame in frames) stats.Record(frame, 0);
+
+        Assert.Equal(expected, stats.MaxAfterFirstSecondMilliseconds);
+        var output = new StringWriter();
+        stats.Write(output);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, "longest frame after the first second: {0:0.000} ms", expected), output.ToString());
+    }
+
     [Fact]
     public void AllocationMeanLeavesOutTheWarmUpFrames()
     {

@@ -147,17 +147,20 @@ public class SceneRenderingTests
     }
 
     [SkippableTheory]
-    // shadows, draws with the highlight per pixel (the slab, and with shadows off the ground), draws
-    // lit wholly per vertex (the one instanced call of the matte boxes; with shadows on the ground
-    // and the boxes receive shadows and need the full shader)
-    [InlineData(false, 2, 1)]
-    [InlineData(true, 1, 0)]
-    public void EachSurfaceGetsTheCheapestLightingThatDrawsTheSamePicture(bool shadows, int pixelHighlight, int vertexLit)
+    // scene, shadows, draws, draws with the highlight per pixel (the slab, and with shadows off the
+    // ground), draws lit wholly per vertex (the one instanced call of the matte boxes; the rows of a
+    // glossy surface above and below its highlight; with shadows on the ground and the boxes receive
+    // shadows and need the full shader)
+    [InlineData("surfaces", false, 6, 2, 4)]
+    [InlineData("surfaces", true, 5, 1, 2)]
+    // The wavy sheet: its highlight's rows per pixel, the rows above and below per vertex.
+    [InlineData("ripples", false, 4, 2, 2)]
+    public void EachSurfaceGetsTheCheapestLightingThatDrawsTheSamePicture(string scene, bool shadows, int draws, int pixelHighlight, int vertexLit)
     {
-        var matched = ProbeRun.Start("surfaces", shadows: shadows);
-        var full = ProbeRun.Start("surfaces", shadows: shadows, options: new[] { "--full-lighting" });
+        var matched = ProbeRun.Start(scene, shadows: shadows);
+        var full = ProbeRun.Start(scene, shadows: shadows, options: new[] { "--full-lighting" });
 
-        Assert.Equal(3, matched.Number("draws"));
+        Assert.Equal(draws, matched.Number("draws"));
         Assert.Equal(pixelHighlight, matched.Number("pixel-highlight-draws"));
         Assert.Equal(vertexLit, matched.Number("vertex-lit-draws"));
         Assert.Equal(0, full.Number("pixel-highlight-draws"));
@@ -177,14 +180,14 @@ public class SceneRenderingTests
         }
         // Rounding differs in the last bit at most; a lost highlight or shadow would be far more.
         Assert.True(differing == 0, differing + " pixels differ by more than 2, the most by " + worst);
-        // The slab's highlight is there: some of its top is much brighter than its blue.
-        var (sx, sy) = ProbeCamera.ToPixel(ProbeScenes.GLOSSY_BOX + new Vector3(0f, ProbeScenes.GLOSSY_BOX_SIZE.Y / 2f, 0f));
+        // The highlight is there: some of the slab's top (or of the sheet) is much brighter than its blue.
+        var (sx, sy) = ProbeCamera.ToPixel(scene == "ripples" ? Vector3.Zero : ProbeScenes.GLOSSY_BOX + new Vector3(0f, ProbeScenes.GLOSSY_BOX_SIZE.Y / 2f, 0f));
         var brightest = 0;
-        for (var y = sy - 25; y <= sy + 25; y++)
+        for (var y = Math.Max(0, sy - 40); y <= Math.Min(matched.Image.Height - 1, sy + 40); y++)
         {
-            for (var x = sx - 25; x <= sx + 25; x++) brightest = Math.Max(brightest, Sum(matched.Image.Pixel(x, y)));
+            for (var x = Math.Max(0, sx - 40); x <= Math.Min(matched.Image.Width - 1, sx + 40); x++) brightest = Math.Max(brightest, Sum(matched.Image.Pixel(x, y)));
         }
-        Assert.True(brightest > 450, "no highlight on the glossy slab: its brightest pixel sums to " + brightest);
+        Assert.True(brightest > 450, "no highlight on the glossy surface: its brightest pixel sums to " + brightest);
         Assert.Equal(0, matched.Number("allocated"));
     }
 

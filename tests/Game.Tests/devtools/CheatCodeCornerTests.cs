@@ -66,9 +66,8 @@ public sealed class CheatCodeCornerTests
 
     // Seven corner taps, then the eighth on a button in a corner: before, the prompt came up in the middle of play.
     [Theory]
-    [InlineData(1440, 1080, "restart")]
+    // Wide and square windows keep restart in the left column, below the corners; skip stays in one.
     [InlineData(1440, 1080, "skip")]
-    [InlineData(600, 600, "restart")]
     [InlineData(600, 600, "skip")]
     public void ATapOnAButtonInACornerEndsTheGestureAndTheGameTakesIt(int width, int height, string button)
     {

@@ -44,8 +44,8 @@ public sealed class RunnerLookTests : IDisposable
             {
                 var figure = new List<MeshRenderer>();
                 runner.playerTrans.GameObject.GetComponentsInChildren(figure, true);
-                // Torso, head, eyes, four limbs and the arrow.
-                Assert.Equal(8, figure.Count);
+                // Torso, head, eyes, four limbs, the arrow and the wardrobe's accessories (worn or not).
+                Assert.Equal(40, figure.Count);
                 foreach (var renderer in figure)
                 {
                     if (!runner.isMainPlayer)

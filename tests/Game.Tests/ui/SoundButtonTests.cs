@@ -127,7 +127,7 @@ public class SoundButtonTests
 
     private static SoundButton StartScreensButton() => Buttons().Single(b => b.Transform.Parent!.GameObject.GetComponent<Canvas>() is not null);
 
-    private static SoundButton PauseNoticesButton(ScreenScene scene) => Buttons().Single(b => b.Transform.Parent == scene.UI.pauseScreen.Transform);
+    private static SoundButton PauseNoticesButton(ScreenScene scene) => Buttons().Single(b => b.Transform.Parent == scene.UI.pauseScreen.Transform.Find("Panel"));
 
     private static List<SoundButton> Buttons()
     {

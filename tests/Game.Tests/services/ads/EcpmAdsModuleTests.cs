@@ -174,7 +174,13 @@ public sealed class EcpmAdsModuleTests
         if (isDefaultLoaded) fallback.Load(AdsEnum.INTERSTITIAL, null);
         high.Load(AdsEnum.INTERSTITIAL, null);
         low.Load(AdsEnum.INTERSTITIAL, null);
-        Assert.True(rig.StepUntil(() => MainThread.Dispatcher.PendingCount == 0 && high.IsLoaded(AdsEnum.INTERSTITIAL) && low.IsLoaded(AdsEnum.INTERSTITIAL) && fallback.IsLoaded(AdsEnum.INTERSTITIAL) == isDefaultLoaded));
+        // The SDK's answers are run here as the hub runs them each frame; a stray post from another test's
+        // SDK then cannot hold the wait.
+        Assert.True(rig.StepUntil(() =>
+        {
+            MainThread.Drain();
+            return high.IsLoaded(AdsEnum.INTERSTITIAL) && low.IsLoaded(AdsEnum.INTERSTITIAL) && fallback.IsLoaded(AdsEnum.INTERSTITIAL) == isDefaultLoaded;
+        }));
 
         module.Show(AdsEnum.INTERSTITIAL, null);
 
