@@ -7,4 +7,5 @@ public enum AppCommand
     Sheet,
     Levels,
     Help,
+    Version,
 }

@@ -34,6 +34,9 @@ public static class CommandLineParser
         {
             var arg = args[i];
             if (arg is "--help" or "-h") return CommandLineResult.Accepted(new CommandLineOptions { Command = AppCommand.Help });
+            if (arg is "--version") return CommandLineResult.Accepted(new CommandLineOptions { Command = AppCommand.Version });
+            // An option the table does not list is not one, so --help can never leave one out.
+            if (arg.StartsWith("--", StringComparison.Ordinal) && Find(Options, arg) is null) return CommandLineResult.Refused("unknown option '" + arg + "'");
             if (arg.StartsWith("--", StringComparison.Ordinal) && !seen.Add(arg)) return CommandLineResult.Refused(arg + " is given more than once");
             string? value;
             string? error;
@@ -168,5 +171,42 @@ public static class CommandLineParser
         if (cross <= 0) return false;
         if (!TryParseWhole(text[..cross], out width) || !TryParseWhole(text[(cross + 1)..], out height)) return false;
         return width is >= MIN_SIDE and <= MAX_SIDE && height is >= MIN_SIDE and <= MAX_SIDE;
+    }
+
+    /// <summary>Every option of a game run, in the order --help lists them.</summary>
+    public static readonly IReadOnlyList<CommandLineEntry> Options = new CommandLineEntry[]
+    {
+        new("--data-dir", "DIR", "keep preferences, logs and analytics in DIR instead of the user's data folder"),
+        new("--editor", null, "development-editor behaviour: placeholder ads and analytics, every log message"),
+        new("--headless", null, "run without a window, frames paced to the wall clock"),
+        new("--fast", null, "with --headless: step frames as fast as possible on a simulated clock"),
+        new("--frames", "N", "quit through the normal quit path after N frames"),
+        new("--screenshot", "FILE.png", "write the last frame to FILE.png before quitting (window only)"),
+        new("--autoplay", null, "a built-in player starts, jumps and goes on to the next level"),
+        new("--trace-events", null, "print every bus event name, one a line"),
+        new("--size", "WxH", "window size in pixels, each side from " + MIN_SIDE + " to " + MAX_SIDE + " (default " + Vesk.Engine.Raylib.WindowSettings.DEFAULT_WIDTH + "x" + Vesk.Engine.Raylib.WindowSettings.DEFAULT_HEIGHT + ")"),
+        new("--light-water", null, "draw the light sine-wave water instead of the full surface"),
+        new("--stats", null, "print frame times, allocations, first-frame time and peak memory at exit"),
+        new("--uncapped", null, "lift the 60 fps cap of the window, for measuring"),
+        new("--mute", null, "start with the sound muted (kept for the next run; M unmutes)"),
+        new("--dump-sounds", "DIR", "write every sound effect and music loop to DIR as WAV and exit"),
+        new("--help", null, "print this help and exit (also -h)"),
+        new("--version", null, "print the version and exit"),
+    };
+
+    /// <summary>Every command that takes the place of a game run; its name comes first on the line.</summary>
+    public static readonly IReadOnlyList<CommandLineEntry> Commands = new CommandLineEntry[]
+    {
+        new("sheet", "URL [--skip-first-line]", "download one spreadsheet sheet and print it as tab-separated rows"),
+        new("levels", "FIRST-LAST|N [--seed N]", "the level check: play each level headless and print a table of how it went"),
+    };
+
+    public static CommandLineEntry? Find(IReadOnlyList<CommandLineEntry> entries, string name)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.Name == name) return entry;
+        }
+        return null;
     }
 }

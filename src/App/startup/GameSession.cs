@@ -15,6 +15,8 @@ public static class GameSession
 {
     public const string LOG_FILE_NAME = "hoprace.log";
 
+    public const string ICON_ASSET = "icon.png";
+
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
@@ -104,6 +106,7 @@ public static class GameSession
                     Height = options.Height,
                     TargetFrameRate = options.Uncapped ? 0 : Application.TargetFrameRate,
                     ScreenshotPath = options.Screenshot,
+                    IconPath = Assets.PathOf(ICON_ASSET),
                 });
             }
             catch (InvalidOperationException exception)

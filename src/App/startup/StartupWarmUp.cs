@@ -15,7 +15,12 @@ internal static class StartupWarmUp
 {
     private static readonly System.Text.Json.JsonSerializerOptions s_SettingsOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
 
-    public static void Begin() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), null);
+    public static void Begin()
+    {
+        // Compiled to native code ahead of time, there is nothing left to load or compile at first use.
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), null);
+    }
 
     private static void Run()
     {

@@ -54,6 +54,7 @@ public sealed class WindowHost : EngineHost
             throw new InvalidOperationException("the window could not be opened; run with --headless or under xvfb-run");
         }
         m_WindowOpen = true;
+        if (settings.IconPath is { } iconPath) SetIcon(iconPath);
         SetTargetFPS(0);
         if (settings.TargetFrameRate > 0) m_Pacer = FramePacer.OnWallClock(1.0 / settings.TargetFrameRate);
         SetExitKey(KeyboardKey.Null);
@@ -77,6 +78,26 @@ public sealed class WindowHost : EngineHost
 
     /// <summary>The 3D scene renderer (its shadow switch and fog distances can be set).</summary>
     public SceneRenderer Renderer => m_Renderer;
+
+    // A missing or unreadable icon leaves the default one: the game runs the same without it.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning("no window icon at " + path + "; the window keeps the default icon");
+            return;
+        }
+        var image = LoadImage(path);
+        if (!IsImageValid(image))
+        {
+            Log.Warning("the window icon " + path + " cannot be read; the window keeps the default icon");
+            return;
+        }
+        // The window system takes the icon only as 8-bit RGBA.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
 
     /// <summary>Adds a layer drawn over the scene every frame, after the ones added before it.</summary>
     public void AddOverlay(IFrameOverlay overlay) => m_Overlays.Add(overlay);

@@ -15,6 +15,9 @@ public sealed class WindowSettings
     /// <summary>Frames per second the loop is held to; 0 lifts the cap.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>A PNG shown as the window's icon, or null for the system's default icon.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Where the last frame is written as PNG before the window closes, or null.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -1,9 +1,12 @@
+using System.Reflection;
+
 namespace Vesk.Engine;
 
 /// <summary>Facts about the running application and the quit request; the host fills them in at start-up.</summary>
 public static class Application
 {
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>The build's version: the informational version every assembly of the build is stamped with.</summary>
+    public static string Version { get; set; } = BuildVersion();
 
     public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
@@ -21,4 +24,7 @@ public static class Application
     public static void Quit() => IsQuitRequested = true;
 
     internal static void ClearQuitRequest() => IsQuitRequested = false;
+
+    private static string BuildVersion() =>
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 }

@@ -76,6 +76,7 @@ public class ProgramRunTests
 
     [Theory]
     [InlineData("--help", "usage: hoprace")]
+    [InlineData("-h", "--version")]
     public void CommandsWithoutTheGameExitZero(string line, string expectedOutput)
     {
         var (code, output, error) = AppProcess.Run(line.Split(' '));

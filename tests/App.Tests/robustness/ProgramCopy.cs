@@ -1,21 +1,29 @@
+using System.ComponentModel;
 using System.Diagnostics;
 
 namespace App.Tests;
 
 /// <summary>
-/// A private copy of the built hoprace program with its assets, in a temporary folder, so a test can break
+/// A private copy of the hoprace program under test (<see cref="AppProcess.ProgramPath"/>) with its assets, in a temporary folder, so a test can break
 /// one configuration file and run the real program on it. Deleted with the copy.
 /// </summary>
 public sealed class ProgramCopy : IDisposable
 {
+    private const int TEXT_FILE_BUSY = 26;
+    private const int START_ATTEMPTS = 40;
+
     private readonly TempFolder m_Folder = new();
+    private readonly string m_Program;
 
     public ProgramCopy()
     {
-        var source = AppContext.BaseDirectory;
+        var source = Path.GetDirectoryName(AppProcess.ProgramPath)!;
+        m_Program = m_Folder[Path.GetFileName(AppProcess.ProgramPath)];
         foreach (var file in Directory.GetFiles(source)) File.Copy(file, m_Folder[Path.GetFileName(file)]);
         CopyTree(Path.Combine(source, "assets"), m_Folder["assets"]);
-        CopyTree(Path.Combine(source, "runtimes", "linux-x64"), m_Folder[Path.Combine("runtimes", "linux-x64")]);
+        // A build keeps its native libraries here; a release has them beside the program.
+        var natives = Path.Combine(source, "runtimes", "linux-x64");
+        if (Directory.Exists(natives)) CopyTree(natives, m_Folder[Path.Combine("runtimes", "linux-x64")]);
     }
 
     public string Root => m_Folder.Path;
@@ -45,19 +53,22 @@ public sealed class ProgramCopy : IDisposable
 
     private (int ExitCode, string Output, string Error) Run(TimeSpan timeout, int? fileSizeKb, string[] args)
     {
-        var info = new ProcessStartInfo(fileSizeKb is null ? DotnetHost : "/bin/bash") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        // An assembly runs on the dotnet host; a released program runs by itself.
+        var isAssembly = m_Program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var launcher = isAssembly ? DotnetHost : m_Program;
+        var info = new ProcessStartInfo(fileSizeKb is null ? launcher : "/bin/bash") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         if (fileSizeKb is { } limit)
         {
             // The signal a write past the limit sends is ignored, so the write fails instead of ending the process;
             // the runtime's double-mapped code memory would meet the limit too, so it is switched off.
             info.ArgumentList.Add("-c");
             info.ArgumentList.Add("trap '' XFSZ; ulimit -f " + limit + " && exec \"$0\" \"$@\"");
-            info.ArgumentList.Add(DotnetHost);
+            info.ArgumentList.Add(launcher);
             info.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         }
-        info.ArgumentList.Add(m_Folder["hoprace.dll"]);
+        if (isAssembly) info.ArgumentList.Add(m_Program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        using var process = Process.Start(info)!;
+        using var process = Start(info);
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -72,6 +83,23 @@ public sealed class ProgramCopy : IDisposable
     }
 
     public void Dispose() => m_Folder.Dispose();
+
+    // A freshly copied program can be busy for a moment (ETXTBSY): a process another test forks meanwhile holds
+    // the copy's write handle until it executes its own program. A start a moment later succeeds.
+    private static Process Start(ProcessStartInfo info)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Process.Start(info)!;
+            }
+            catch (Win32Exception exception) when (exception.NativeErrorCode == TEXT_FILE_BUSY && attempt < START_ATTEMPTS)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
 
     private static void CopyTree(string source, string target)
     {

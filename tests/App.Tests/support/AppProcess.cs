@@ -4,8 +4,8 @@ using System.Text;
 namespace App.Tests;
 
 /// <summary>
-/// Runs the built hoprace program (the copy next to these tests), or another program built next to
-/// them, as a child process with a time limit.
+/// Runs the built hoprace program (the copy next to these tests, or the released program named by
+/// HOPRACE_PROGRAM), or another program built next to them, as a child process with a time limit.
 /// </summary>
 public sealed class AppProcess : IDisposable
 {
@@ -17,17 +17,21 @@ public sealed class AppProcess : IDisposable
     private readonly StringBuilder m_Error = new();
     private readonly object m_Lock = new();
 
+    public const string PROGRAM_VARIABLE = "HOPRACE_PROGRAM";
+
     private AppProcess(string program, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         m_Program = program;
-        var info = new ProcessStartInfo(DotnetHost)
+        // An assembly runs on the dotnet host; a released program runs by itself.
+        var isAssembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(isAssembly ? DotnetHost : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(program);
+        if (isAssembly) info.ArgumentList.Add(program);
         foreach (var argument in args) info.ArgumentList.Add(argument);
         if (environment is not null)
         {
@@ -46,7 +50,9 @@ public sealed class AppProcess : IDisposable
         m_Process.BeginErrorReadLine();
     }
 
-    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "hoprace.dll");
+    /// <summary>The program under test: HOPRACE_PROGRAM (e.g. the hoprace of an unpacked release) when set, else the build next to these tests.</summary>
+    public static string ProgramPath =>
+        Environment.GetEnvironmentVariable(PROGRAM_VARIABLE) is { Length: > 0 } released ? Path.GetFullPath(released) : Path.Combine(AppContext.BaseDirectory, "hoprace.dll");
 
     // The dotnet CLI tells its children where it lives; fall back to the one on PATH.
     public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";

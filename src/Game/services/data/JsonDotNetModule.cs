@@ -59,7 +59,8 @@ public sealed class JsonDotNetModule : IJsonService
     {
         for (var i = 0; i < members.Count; i++)
         {
-            if (members[i].MetadataToken == member.MetadataToken && members[i].Module == member.Module) return i;
+            // By name and declaring type: metadata tokens are not there in a natively compiled program.
+            if (members[i].Name == member.Name && members[i].DeclaringType == member.DeclaringType && members[i].MemberType == member.MemberType) return i;
         }
         return int.MaxValue;
     }
