@@ -11,21 +11,21 @@ public sealed class DataFileTests : IDisposable
     public void Dispose() => m_Folder.Dispose();
 
     [Theory]
-    [InlineData(SpecialFile.FOLDER, "is a directory")]
-    [InlineData(SpecialFile.FIFO, "is a named pipe (FIFO)")]
-    [InlineData(SpecialFile.LINK, "is a symbolic link")]
+    [InlineData(IrregularFile.FOLDER, "is a directory")]
+    [InlineData(IrregularFile.FIFO, "is a named pipe (FIFO)")]
+    [InlineData(IrregularFile.LINK, "is a symbolic link")]
     public void WhatIsNoRegularFileIsNamedAndNeverOpenedNorWrittenThrough(string kind, string problem)
     {
         var target = m_Folder.File("target.txt");
         File.WriteAllText(target, "not yours");
         var path = m_Folder.File("hoprace.log");
-        SpecialFile.Make(kind, path, target);
+        IrregularFile.Make(kind, path, target);
 
         Assert.Equal(problem, DataFile.Problem(path));
         var opens = new Func<string, FileStream>[] { p => DataFile.OpenAppend(p), p => DataFile.Create(p), DataFile.OpenRead };
         foreach (var open in opens)
         {
-            var refused = SpecialFile.WithinSeconds(5, () => Record.Exception(() => open(path).Dispose()));
+            var refused = IrregularFile.WithinSeconds(5, () => Record.Exception(() => open(path).Dispose()));
             Assert.IsAssignableFrom<IOException>(refused);
             Assert.Contains(path, refused.Message);
         }

@@ -380,16 +380,16 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SpecialFile.FIFO, "is a named pipe (FIFO)")]
-    [InlineData(SpecialFile.FOLDER, "is a directory")]
-    [InlineData(SpecialFile.LINK, "is a symbolic link")]
+    [InlineData(IrregularFile.FIFO, "is a named pipe (FIFO)")]
+    [InlineData(IrregularFile.FOLDER, "is a directory")]
+    [InlineData(IrregularFile.LINK, "is a symbolic link")]
     public void AFileThatIsNoRegularFileIsNotReadNorBlocksTheOpen(string kind, string problem)
     {
         var target = m_Folder.File("elsewhere.json");
         File.WriteAllText(target, "{\"level\": [\"i\", \"9\"]}");
-        SpecialFile.Make(kind, StorePath, target);
+        IrregularFile.Make(kind, StorePath, target);
 
-        var store = SpecialFile.WithinSeconds(5, Reopen);
+        var store = IrregularFile.WithinSeconds(5, Reopen);
 
         Assert.Equal(0, store.Count);
         Assert.True(m_Log.Contains(LogLevel.Error, "preferences file " + StorePath + " " + problem));

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine.Tests.Support;
 
 /// <summary>Puts something that is not a regular file at a path: a folder, a named pipe, or a link to a target.</summary>
-internal static class SpecialFile
+internal static class IrregularFile
 {
     public const string FOLDER = "folder";
     public const string FIFO = "fifo";
