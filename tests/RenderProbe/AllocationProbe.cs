@@ -5,8 +5,8 @@ namespace RenderProbe;
 /// <summary>
 /// Managed bytes this thread allocated from the end of one frame's systems to the next, which
 /// spans the drawing of a frame, summed over the steady frames after the first <see cref="WARM_UP"/>:
-/// those in which the JIT compiled nothing. The runtime's tiered recompilation of hot methods (in
-/// optimised builds, some 30 to 100 frames in) may allocate a few bytes of its own in such a frame.
+/// those in which the JIT compiled nothing. The probe runs without tiered compilation, so a method
+/// is compiled only when it is first called, never again later in the run.
 /// </summary>
 public sealed class AllocationProbe : Vesk.Engine.IFrameSystem
 {

@@ -136,7 +136,7 @@ public class SceneRenderingTests
             Assert.True(green > 150, green + " green pixels");
             Assert.Equal(60, run.Number("particles"));
             Assert.Equal(0, run.Number("allocated"));
-            // Frames in which the JIT recompiled hot methods are left out, but most of the run is measured.
+            // Frames in which the JIT compiled a method for its first call are left out, but most of the run is measured.
             Assert.True(run.Number("steady-frames") >= 20, run.Number("steady-frames") + " steady frames measured");
         }
         else
