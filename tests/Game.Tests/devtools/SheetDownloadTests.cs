@@ -61,8 +61,9 @@ public sealed class SheetDownloadTests
     [Fact]
     public void ARefusedConnectionIsAnErrorDownloading()
     {
+        using var refusing = new RefusingPort();
         var previous = GoogleSheetToCSV.Settings;
-        GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = "http://127.0.0.1:" + LoopbackHttpServer.FreePort() + "/spreadsheets/d/" };
+        GoogleSheetToCSV.Settings = new DevToolsConfig { sheetBaseAddress = refusing.BaseUrl + "/spreadsheets/d/" };
         try
         {
             var (table, error) = SheetServer.Download(DOC, false);

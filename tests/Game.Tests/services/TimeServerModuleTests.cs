@@ -100,7 +100,8 @@ public sealed class TimeServerModuleTests : IDisposable
     {
         using var http = failure == "status 500" ? new LoopbackHttpServer(500, "86400") : null;
         using var raw = failure == "never answers" ? LoopbackHttpServer.Silent() : failure == "not HTTP" ? LoopbackHttpServer.Garbage() : null;
-        var url = failure == "no address" ? "" : http?.BaseUrl ?? raw?.BaseUrl ?? "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
+        using var refusing = failure == "connection refused" ? new RefusingPort() : null;
+        var url = failure == "no address" ? "" : http?.BaseUrl ?? raw?.BaseUrl ?? refusing!.BaseUrl;
         var module = Make(url, timeoutSeconds: 0.5);
         bool? answer = null;
 

@@ -89,7 +89,8 @@ public sealed class UserLocationIPTests : IDisposable
             _ => null,
         };
         using var silent = failure == "never answers" ? LoopbackHttpServer.Silent() : null;
-        var badUrl = http?.BaseUrl ?? silent?.BaseUrl ?? "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
+        using var refusing = new RefusingPort();
+        var badUrl = http?.BaseUrl ?? silent?.BaseUrl ?? refusing.BaseUrl;
         var location = Make(good.BaseUrl);
         Assert.True(Lookup(location));
 

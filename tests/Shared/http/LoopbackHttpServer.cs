@@ -67,16 +67,6 @@ internal sealed class LoopbackHttpServer : IDisposable
     /// <summary>Every request's path, without its query.</summary>
     public List<string> Paths => Requests.ConvertAll(target => target.Split('?')[0]);
 
-    /// <summary>A port nobody listens on.</summary>
-    public static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
     private async Task Serve()
     {
         while (true)
