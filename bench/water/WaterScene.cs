@@ -1,3 +1,5 @@
+using HopRace.Groups;
+using HopRace.Water;
 using Vesk;
 using Vesk.Engine;
 

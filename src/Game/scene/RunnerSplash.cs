@@ -1,3 +1,4 @@
+using HopRace.Groups;
 using Vesk;
 using Vesk.Engine;
 

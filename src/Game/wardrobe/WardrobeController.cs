@@ -1,8 +1,8 @@
 using HopRace.Gameplay;
-using HopRace.Scene;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
 
 namespace HopRace.Wardrobe;
 

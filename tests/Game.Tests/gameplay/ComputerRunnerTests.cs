@@ -1,5 +1,3 @@
-using HopRace.Gameplay;
-using Vesk;
 using Xunit;
 
 namespace Game.Tests.Gameplay;

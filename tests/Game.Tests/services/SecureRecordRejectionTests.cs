@@ -1,6 +1,6 @@
 using HopRace.Gameplay;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Services;

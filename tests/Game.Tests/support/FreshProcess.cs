@@ -1,8 +1,8 @@
-using HopRace.Sdks.Ads;
-using HopRace.Sdks.Attribution;
-using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Sdks.Attribution;
+using Vesk.Sdks.Social;
 
 namespace Game.Tests.Support;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Game.Tests.Gameplay;
 using Game.Tests.Services;
-using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Services;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.UI;

@@ -2,11 +2,11 @@ using Game.Tests.Gameplay;
 using Game.Tests.Services;
 using Game.Tests.UI;
 using HopRace.Gameplay;
-using HopRace.Scene;
 using HopRace.UI;
 using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Wardrobe;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.UINodes;
-using static Vesk.Engine.UI.UIBuild;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 

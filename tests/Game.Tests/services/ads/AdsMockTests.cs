@@ -1,5 +1,5 @@
 using Vesk;
-using Vesk.Engine;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.Services.Ads;
