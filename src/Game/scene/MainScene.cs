@@ -46,7 +46,7 @@ public static class MainScene
         BuildGamePlayControllers(world, bus.Transform, data);
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
-        UIBuilder.Build(world, sceneRoot.Transform, bus.Transform, data.m_GameConfig.listLooks);
+        RaceScreens.Build(world, sceneRoot.Transform, bus.Transform, data.m_GameConfig.listLooks);
         SoundNotice.Build(world, sceneRoot.Transform);
         SaveNotice.Build(world, sceneRoot.Transform);
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.Sdks.Ads.AdNodes;
-using static Vesk.Engine.UI.UIBuild;
+using static HopRace.Sdks.Ads.AdWidgets;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.Sdks.Ads;
 
