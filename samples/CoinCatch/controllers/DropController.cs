@@ -33,6 +33,8 @@ public sealed class DropController : Behaviour, IController, IEventListener, IEv
 
     public void OnEventRaise(string gameEvent, EventParam param)
     {
+        // Between rounds the sky is empty.
+        if (gameEvent == CatchEvents.ROUND_OVER) m_Board.ClearSky();
         if (gameEvent != CatchEvents.ROUND_START) return;
         m_Board.ClearSky();
         m_NextDrop = 0f;

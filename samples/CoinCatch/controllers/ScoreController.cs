@@ -56,6 +56,7 @@ public sealed class ScoreController : Behaviour, IController, IEventListener, IE
     private void OnRoundOver()
     {
         m_Board.roundsPlayed++;
+        m_Board.lastScore = m_Board.score;
         var isBest = m_Board.score > m_Board.best;
         if (isBest) m_Board.best = m_Board.score;
         m_Store.SetInt(BEST_SCORE_KEY, m_Board.best);

@@ -22,6 +22,9 @@ public sealed class CatchBoard
     public float basketX = 0.5f;
     public float roundTimeLeft;
     public int score;
+
+    /// <summary>The score of the last round that ended, in this run.</summary>
+    public int lastScore;
     public int best;
     /// <summary>Rounds finished on this installation, this run's among them.</summary>
     public int roundsPlayed;

@@ -27,7 +27,7 @@ public static class CatchSession
             Preferences.Open(dataDir);
             RunHost(options);
             var board = Pool.Get<CatchBoard>()!;
-            output.WriteLine("coin catch: " + board.roundsPlayed + " rounds played, best " + board.best + ", last round " + board.caught + " caught, " + board.missed + " missed");
+            output.WriteLine("coin catch: " + board.roundsPlayed + " rounds played, best " + board.best + ", last score " + board.lastScore);
             return EXIT_OK;
         }
         catch (InvalidOperationException exception)

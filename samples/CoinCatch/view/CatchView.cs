@@ -13,6 +13,7 @@ namespace CoinCatch;
 public sealed class CatchView : Behaviour, IGuiBehaviour
 {
     public const string SCORE_LABEL = "SCORE";
+    public const string TIME_LABEL = "TIME";
     public const string BEST_LABEL = "BEST";
     public const string ROUND_OVER_LABEL = "ROUND OVER";
     public const string NEW_BEST_LABEL = "NEW BEST!";
@@ -26,9 +27,12 @@ public sealed class CatchView : Behaviour, IGuiBehaviour
     private static readonly GuiTexture s_Golden = new(Color.FromBytes(255, 120, 40));
     private static readonly GuiTexture s_Basket = new(Color.FromBytes(170, 110, 60));
 
-    private readonly GUIStyle m_Small = new() { fontSize = 28, alignment = TextAnchor.MiddleLeft };
-    private readonly GUIStyle m_SmallRight = new() { fontSize = 28, alignment = TextAnchor.MiddleRight };
-    private readonly GUIStyle m_Big = new() { fontSize = 56, alignment = TextAnchor.MiddleCenter };
+    private readonly GUIStyle m_LabelLeft = new() { fontSize = 28, alignment = TextAnchor.MiddleLeft };
+    private readonly GUIStyle m_LabelCenter = new() { fontSize = 28, alignment = TextAnchor.MiddleCenter };
+    private readonly GUIStyle m_LabelRight = new() { fontSize = 28, alignment = TextAnchor.MiddleRight };
+    private readonly GUIStyle m_NumberLeft = new() { fontSize = 56, alignment = TextAnchor.MiddleLeft };
+    private readonly GUIStyle m_NumberCenter = new() { fontSize = 56, alignment = TextAnchor.MiddleCenter };
+    private readonly GUIStyle m_NumberRight = new() { fontSize = 56, alignment = TextAnchor.MiddleRight };
     private CatchBoard m_Board = null!;
     private int m_BestAtRoundStart;
 
@@ -62,20 +66,22 @@ public sealed class CatchView : Behaviour, IGuiBehaviour
     {
         var row = TEXT_ROW * height;
         var margin = 0.04f * width;
-        var half = width * 0.5f - margin;
-        GUI.Label(new Rect(margin, margin, half, row), SCORE_LABEL, m_Small);
-        GUI.Label(new Rect(margin, margin + row, half, row), StringHelper.GetNumber(m_Board.score), m_Big);
-        GUI.Label(new Rect(width * 0.5f, margin, half, row), BEST_LABEL, m_SmallRight);
-        GUI.Label(new Rect(width * 0.5f, margin + row, half, row), StringHelper.GetNumber(m_Board.best), m_SmallRight);
+        var column = new Rect(margin, margin, width - 2f * margin, row);
+        var below = column with { Y = margin + row };
+        GUI.Label(column, SCORE_LABEL, m_LabelLeft);
+        GUI.Label(below, StringHelper.GetNumber(m_Board.score), m_NumberLeft);
+        GUI.Label(column, BEST_LABEL, m_LabelRight);
+        GUI.Label(below, StringHelper.GetNumber(m_Board.best), m_NumberRight);
         if (m_Board.state == CatchState.Playing)
         {
             m_BestAtRoundStart = m_Board.best;
-            var seconds = (int)MathF.Ceiling(m_Board.roundTimeLeft);
-            GUI.Label(new Rect(0f, margin, width, row), StringHelper.GetNumber(seconds), m_Big);
+            GUI.Label(column, TIME_LABEL, m_LabelCenter);
+            GUI.Label(below, StringHelper.GetNumber((int)MathF.Ceiling(m_Board.roundTimeLeft)), m_NumberCenter);
             return;
         }
         if (m_Board.state != CatchState.RoundOver) return;
-        GUI.Label(new Rect(0f, height * 0.4f, width, row * 1.5f), ROUND_OVER_LABEL, m_Big);
-        if (m_Board.best > m_BestAtRoundStart) GUI.Label(new Rect(0f, height * 0.4f + row * 1.5f, width, row * 1.5f), NEW_BEST_LABEL, m_Big);
+        var notice = new Rect(0f, height * 0.4f, width, row * 1.5f);
+        GUI.Label(notice, ROUND_OVER_LABEL, m_NumberCenter);
+        if (m_Board.best > m_BestAtRoundStart) GUI.Label(notice with { Y = notice.YMax }, NEW_BEST_LABEL, m_NumberCenter);
     }
 }
