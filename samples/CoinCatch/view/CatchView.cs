@@ -21,7 +21,10 @@ public sealed class CatchView : Behaviour, IGuiBehaviour
     private const float BASKET_HEIGHT = 0.035f;
     private const float TEXT_ROW = 0.06f;
 
-    private static readonly GuiTexture s_Sky = new(Color.FromBytes(24, 34, 64));
+    // The sky darkens toward the top in bands, drawn from the top down.
+    private const int SKY_BANDS = 24;
+
+    private static readonly GuiTexture[] s_Sky = SkyBands(Color.FromBytes(14, 20, 48), Color.FromBytes(64, 92, 150));
     private static readonly GuiTexture s_Ground = new(Color.FromBytes(40, 92, 60));
     private static readonly GuiTexture s_Coin = new(Color.FromBytes(236, 196, 64));
     private static readonly GuiTexture s_Golden = new(Color.FromBytes(255, 120, 40));
@@ -42,12 +45,20 @@ public sealed class CatchView : Behaviour, IGuiBehaviour
     {
         float width = Screen.Width;
         float height = Screen.Height;
-        GUI.DrawTexture(new Rect(0f, 0f, width, height), s_Sky);
+        var band = height / SKY_BANDS;
+        for (var i = 0; i < SKY_BANDS; i++) GUI.DrawTexture(new Rect(0f, i * band, width, band + 1f), s_Sky[i]);
         GUI.DrawTexture(new Rect(0f, (CatchBoard.BASKET_Y + BASKET_HEIGHT) * height, width, height), s_Ground);
         DrawCoins(width, height);
         var basketLeft = (m_Board.basketX - CatchBoard.BASKET_HALF_WIDTH) * width;
         GUI.DrawTexture(new Rect(basketLeft, CatchBoard.BASKET_Y * height, CatchBoard.BASKET_HALF_WIDTH * 2f * width, BASKET_HEIGHT * height), s_Basket);
         DrawTexts(width, height);
+    }
+
+    private static GuiTexture[] SkyBands(Color top, Color bottom)
+    {
+        var bands = new GuiTexture[SKY_BANDS];
+        for (var i = 0; i < SKY_BANDS; i++) bands[i] = new GuiTexture(Color.Lerp(top, bottom, i / (SKY_BANDS - 1f)));
+        return bands;
     }
 
     private void DrawCoins(float width, float height)
