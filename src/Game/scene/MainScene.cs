@@ -1,11 +1,14 @@
 using System.Numerics;
+using HopRace.Cheats;
 using HopRace.Gameplay;
 using HopRace.Sound;
 using HopRace.UI;
 using HopRace.Wardrobe;
-using _VeskModules;
+using HopRace.Water;
 using Vesk;
+using Vesk.DevTools;
 using Vesk.Engine;
+using Vesk.Services;
 
 namespace HopRace.Scene;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HopRace.Wardrobe;
-using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 using static HopRace.UI.ScreenWidgets;

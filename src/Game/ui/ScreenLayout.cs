@@ -2,6 +2,7 @@ using System.Numerics;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Services;
 using static HopRace.UI.ScreenWidgets;
 using static Vesk.Engine.UI.RectNodes;
 

@@ -3,7 +3,7 @@ using Vesk.Engine;
 using Vesk.Engine.UI;
 using static Vesk.Engine.UI.RectNodes;
 
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>The overlay's own builders over the engine's: rounded plates and round buttons.</summary>
 internal static class AdWidgets

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Vesk.Engine;
 
-namespace HopRace.Sdks;
+namespace Vesk.Sdks.Journal;
 
 /// <summary>
 /// The SDK stand-ins' own configuration ("config/sdks.json"): one section per SDK, read once when an
