@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Xunit;
 using Vesk;
 using Vesk.Engine;
+using Xunit;
 
 namespace CoinCatch.Tests;
 

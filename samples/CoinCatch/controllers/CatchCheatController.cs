@@ -1,5 +1,5 @@
-using _VeskModules;
 using Vesk;
+using Vesk.DevTools;
 using Vesk.Engine;
 
 namespace CoinCatch;

@@ -1,5 +1,7 @@
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Data;
 
 namespace CoinCatch;
 

@@ -1,6 +1,8 @@
-using _VeskModules;
 using Vesk;
+using Vesk.DevTools;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Ads;
 
 namespace CoinCatch;
 
