@@ -7,9 +7,9 @@ using Vesk.Services.Ads;
 namespace CoinCatch;
 
 /// <summary>
-/// The game's one scene as designer data: the static container with the services hub, the developer
-/// modules, the event bus with the game's controllers under it (the score first: it loads the best score
-/// the others show), and the view. The bus is added last, onto a complete scene.
+/// The game's one scene as designer data: the view, the static container with the services hub, the
+/// developer modules, and the event bus with the game's controllers under it (the score first: it loads the
+/// best score the others show). The bus is added last, onto a complete scene.
 /// </summary>
 public static class CatchScene
 {
@@ -22,6 +22,8 @@ public static class CatchScene
     {
         // A new board per scene: what a previous scene left in the store is not carried over.
         Pool.Set(new CatchBoard());
+        // GUI drawn later lies on top: the board wakes, and so draws, before the developer panel.
+        new GameObject(world, "Screen").AddComponent<CatchView>();
         BuildStaticControllers(world);
         ModuleRoot.Build(world, DevToolsConfig.Load());
         var bus = new GameObject(world, "EventController");
@@ -30,7 +32,6 @@ public static class CatchScene
         Child(bus, "DropController").AddComponent<DropController>();
         Child(bus, "BasketController").AddComponent(new BasketController { autoplay = autoplay });
         Child(bus, "CatchCheatController").AddComponent<CatchCheatController>();
-        new GameObject(world, "Screen").AddComponent<CatchView>();
         bus.AddComponent<EventController>();
     }
 
