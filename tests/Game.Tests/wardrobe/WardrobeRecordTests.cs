@@ -1,6 +1,7 @@
 using Game.Tests.Gameplay;
 using Game.Tests.Services;
 using HopRace.Gameplay;
+using HopRace.UI;
 using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;

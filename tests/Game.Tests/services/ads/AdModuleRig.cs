@@ -1,3 +1,4 @@
+using Vesk;
 using Vesk.Engine;
 using Vesk.Sdks.Ads;
 using Vesk.Services;
