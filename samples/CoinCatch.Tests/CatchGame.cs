@@ -1,4 +1,7 @@
 using System.Text.Json;
+using CoinCatch.Gameplay;
+using CoinCatch.Model;
+using CoinCatch.Scene;
 using Vesk;
 using Vesk.Engine;
 using Xunit;

@@ -1,3 +1,4 @@
+using CoinCatch.Model;
 using Xunit;
 
 namespace CoinCatch.Tests;

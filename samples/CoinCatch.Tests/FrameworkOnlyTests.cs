@@ -1,4 +1,5 @@
 using System.Reflection;
+using CoinCatch.Scene;
 using Xunit;
 
 namespace CoinCatch.Tests;

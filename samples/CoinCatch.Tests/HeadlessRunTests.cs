@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using CoinCatch.Gameplay;
 using Xunit;
 
 namespace CoinCatch.Tests;

@@ -1,3 +1,5 @@
+using CoinCatch.Gameplay;
+using CoinCatch.Model;
 using Xunit;
 
 namespace CoinCatch.Tests;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CoinCatch;
+namespace CoinCatch.Startup;
 
 /// <summary>The command line: where data goes, headless or in a window, how many frames, a screenshot.</summary>
 public sealed class CatchOptions

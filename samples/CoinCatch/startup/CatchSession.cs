@@ -1,8 +1,10 @@
+using CoinCatch.Model;
+using CoinCatch.Scene;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.Raylib;
 
-namespace CoinCatch;
+namespace CoinCatch.Startup;
 
 /// <summary>
 /// One run: the data folder, the log and the preference store, then the headless or window host with the

@@ -1,4 +1,4 @@
-using CoinCatch;
+using CoinCatch.Startup;
 
 var options = CatchOptions.Parse(args, out var problem);
 if (options is null)

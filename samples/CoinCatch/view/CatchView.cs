@@ -1,9 +1,11 @@
+using CoinCatch.Gameplay;
+using CoinCatch.Model;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace CoinCatch;
+namespace CoinCatch.View;
 
 /// <summary>
 /// Draws the board with the immediate-mode GUI, stretched over the whole screen: the sky, the coins, the

@@ -1,4 +1,4 @@
-namespace CoinCatch;
+namespace CoinCatch.Model;
 
 public enum CatchState
 {

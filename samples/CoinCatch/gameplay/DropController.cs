@@ -1,7 +1,8 @@
+using CoinCatch.Model;
 using Vesk;
 using Vesk.Engine;
 
-namespace CoinCatch;
+namespace CoinCatch.Gameplay;
 
 /// <summary>
 /// The sky: drops coins at random places while a round runs (now and then a golden one, worth more and

@@ -1,8 +1,9 @@
+using CoinCatch.Model;
 using Vesk;
 using Vesk.DevTools;
 using Vesk.Engine;
 
-namespace CoinCatch;
+namespace CoinCatch.Gameplay;
 
 /// <summary>
 /// Adds the game's two commands to the developer panel on the first frame: ten points at once (raised as a

@@ -1,4 +1,4 @@
-namespace CoinCatch;
+namespace CoinCatch.Model;
 
 /// <summary>One coin slot of the sky, in board units (x 0..1 left to right, y 0..1 top to bottom).</summary>
 public struct Coin

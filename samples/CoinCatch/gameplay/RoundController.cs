@@ -1,7 +1,8 @@
+using CoinCatch.Model;
 using Vesk;
 using Vesk.Engine;
 
-namespace CoinCatch;
+namespace CoinCatch.Gameplay;
 
 /// <summary>
 /// The round clock: starts the first round on the first frame, ends each round when its time runs out and

@@ -1,10 +1,13 @@
+using CoinCatch.Gameplay;
+using CoinCatch.Model;
+using CoinCatch.View;
 using Vesk;
 using Vesk.DevTools;
 using Vesk.Engine;
 using Vesk.Services;
 using Vesk.Services.Ads;
 
-namespace CoinCatch;
+namespace CoinCatch.Scene;
 
 /// <summary>
 /// The game's one scene as designer data: the view, the static container with the services hub, the

@@ -1,4 +1,4 @@
-namespace CoinCatch;
+namespace CoinCatch.Model;
 
 /// <summary>
 /// The shared model of one screen of play, kept in the type-keyed store: the basket, a fixed set of coin

@@ -1,9 +1,10 @@
+using CoinCatch.Model;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Services;
 using Vesk.Services.Data;
 
-namespace CoinCatch;
+namespace CoinCatch.Gameplay;
 
 /// <summary>
 /// Keeps the score: counts the coins caught in a round and, when it ends, keeps the best score and the

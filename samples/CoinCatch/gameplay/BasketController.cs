@@ -1,7 +1,8 @@
+using CoinCatch.Model;
 using Vesk;
 using Vesk.Engine;
 
-namespace CoinCatch;
+namespace CoinCatch.Gameplay;
 
 /// <summary>
 /// Moves the basket while a round runs: toward the pointer while it is held, or with the arrow keys; in

@@ -1,4 +1,4 @@
-namespace CoinCatch;
+namespace CoinCatch.Model;
 
 /// <summary>The names of the game's bus events: one round, and what happens to each coin in it.</summary>
 public static class CatchEvents
