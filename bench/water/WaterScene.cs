@@ -1,3 +1,5 @@
+using HopRace.Gameplay;
+using HopRace.Water;
 using Vesk;
 using Vesk.Engine;
 

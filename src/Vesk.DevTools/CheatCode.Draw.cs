@@ -3,7 +3,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 // The panel's GUI pass: the password prompt, or the overlay, "Close" and the scrolling entries.
 public sealed partial class CheatCode

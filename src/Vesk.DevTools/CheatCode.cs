@@ -3,7 +3,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 /// <summary>
 /// The hidden developer panel, drawn with the immediate-mode GUI over the running game. Corner taps

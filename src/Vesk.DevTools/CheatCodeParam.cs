@@ -1,4 +1,4 @@
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 /// <summary>
 /// One entry of the developer panel: its type, its caption (also its name; an action may change it),

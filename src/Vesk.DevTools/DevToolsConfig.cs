@@ -1,7 +1,6 @@
-using Vesk;
 using Vesk.Engine;
 
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 /// <summary>
 /// The developer modules' settings ("config/devtools.json"): the panel's password, and the spreadsheet

@@ -4,7 +4,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 /// <summary>
 /// The on-screen log viewer ("Show Reporter"): the latest messages of the log ring in a scroll view,

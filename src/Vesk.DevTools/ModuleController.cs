@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 /// <summary>
 /// The root of the developer modules. The first one created lives for the whole run (it survives

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 /// <summary>
 /// Builds the developer modules' root as designer data: the module root first (so a copy brought by a

@@ -1,4 +1,4 @@
-namespace _VeskModules;
+namespace Vesk.DevTools;
 
 public enum ShowCheatCodeState
 {

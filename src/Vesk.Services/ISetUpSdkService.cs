@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>The set-up of one outside SDK, started once by the services hub at start-up.</summary>
 public interface ISetUpSdkService

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>
 /// The services' main-thread dispatcher: SDK callbacks from worker threads are posted here and run by the

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>One remote-configuration entry of the services configuration. Plain data; nothing reads it yet.</summary>
 public sealed class RemoteConfigData

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>Where the set-up of an outside SDK stands.</summary>
 public enum SdkState

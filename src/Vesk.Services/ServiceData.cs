@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>The services' persisted record, JSON under "ServiceData" in the secure store; loaded with the hub's bindings and saved on pause and quit.</summary>
 public sealed class ServiceData

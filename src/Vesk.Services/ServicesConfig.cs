@@ -1,7 +1,10 @@
-using HopRace.Sdks.Ads;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Services.ABTest;
+using Vesk.Services.Ads;
+using Vesk.Services.Missions;
 
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>
 /// The services configuration asset ("config/services.json"): A/B tests, analytics and ad switches, ad and

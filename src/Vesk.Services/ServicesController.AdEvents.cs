@@ -1,4 +1,6 @@
-namespace Vesk;
+using Vesk.Services.Ads;
+
+namespace Vesk.Services;
 
 // What the player meets of a full-screen ad, heard from whichever ad service is installed and told on the bus
 // ("Service.AD_OPENED", "Service.AD_REWARD_EARNED", "Service.AD_CLOSED", the format in p0), so that the game

@@ -1,7 +1,8 @@
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Services.Ads;
 
-namespace Vesk;
+namespace Vesk.Services;
 
 // The ad policy the game relies on: interstitials between levels at most every so often, rewarded videos
 // (an interstitial in their place when the record allows it), the no-ads switch and the banner's height.

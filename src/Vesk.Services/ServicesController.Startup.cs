@@ -1,6 +1,9 @@
 using Vesk.Engine;
+using Vesk.Services.ABTest;
+using Vesk.Services.Ads;
+using Vesk.Services.Analytics;
 
-namespace Vesk;
+namespace Vesk.Services;
 
 // The start-up sequence, the analytics fan-out, ad initialisation and A/B test set-up.
 public sealed partial class ServicesController

@@ -1,7 +1,14 @@
 using System.Collections;
 using Vesk.Engine;
+using Vesk.Services.ABTest;
+using Vesk.Services.Ads;
+using Vesk.Services.Analytics;
+using Vesk.Services.Data;
+using Vesk.Services.Location;
+using Vesk.Services.Score;
+using Vesk.Services.ServerTime;
 
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>
 /// The services hub: creates every outside-facing service once (on the first accessor call or at its

@@ -1,7 +1,7 @@
-using HopRace.Sdks.Social;
 using Vesk.Engine;
+using Vesk.Sdks.Social;
 
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>
 /// The social SDK's set-up: starts its initialisation once at a time, reports app activation when it is

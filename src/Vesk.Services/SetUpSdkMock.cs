@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services;
 
 /// <summary>The placeholder set-up of an SDK this build does not have: it fails at once and is never ready. Stateless.</summary>
 public sealed class SetUpSdkMock : ISetUpSdkService

@@ -1,9 +1,11 @@
 using System.Globalization;
 using HopRace.Gameplay;
 using Vesk;
+using Vesk.DevTools;
 using Vesk.Engine;
+using Vesk.Services;
 
-namespace _VeskModules;
+namespace HopRace.Cheats;
 
 /// <summary>
 /// Adds the game's commands to the developer panel on the first frame: erase the player's data, set the

@@ -1,6 +1,7 @@
+using Vesk;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace HopRace.Gameplay;
 
 /// <summary>The gameplay scene references set by the designer; published in <see cref="Pool"/> at discovery.</summary>
 public sealed class GamePlayGroup : Behaviour, IGroup

@@ -1,3 +1,4 @@
+using HopRace.Gameplay;
 using Vesk;
 using Vesk.Engine;
 

@@ -1,8 +1,9 @@
 using HopRace.UI;
+using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 
-namespace Vesk;
+namespace HopRace.UI;
 
 /// <summary>
 /// The UI scene references set by the designer; publishes itself and the result screen and

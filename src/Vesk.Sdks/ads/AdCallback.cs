@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>
 /// One callback of the SDK's queue, as values: what to do, for which format and unit, with an error code or

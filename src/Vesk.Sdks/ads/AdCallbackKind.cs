@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>What a callback on the SDK's queue does when its turn comes.</summary>
 internal enum AdCallbackKind

@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>The error codes the ad network reports with failed loads and displays.</summary>
 public static class AdErrorCode

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 // The one banner: created for a unit at a position, it loads by itself (and asks again a while after a
 // load that got nothing), and the overlay draws it while it is loaded and shown.

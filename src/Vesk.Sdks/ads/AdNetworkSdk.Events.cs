@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 // The SDK's events: each comes with the ad unit id first and is raised on the callback queue.
 public sealed partial class AdNetworkSdk

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>
 /// Stand-in for the ad mediation SDK. Set the SDK key and start the initialisation, which completes on a

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>
 /// How the ad network stand-in behaves: how long its initialisation and each load take, how often a load

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.Sdks.Ads.AdNodes;
-using static Vesk.Engine.UI.UIBuild;
+using static Vesk.Engine.UI.RectNodes;
+using static Vesk.Sdks.Ads.AdWidgets;
 
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>
 /// Where the ad network draws its ads: a canvas sorted above the game's UI, in the game's font. It keeps the

@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>What the ad network's overlay is showing over the game.</summary>
 public enum FullScreenAdKind

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>
 /// Runs the ad network's callbacks one after another on the threads of its timers, in the order they were

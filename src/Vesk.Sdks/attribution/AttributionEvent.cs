@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Attribution;
+namespace Vesk.Sdks.Attribution;
 
 /// <summary>One event of a standard type, got from <see cref="AttributionSdk.CreateEvent"/>; it holds nothing else, so it can be sent again.</summary>
 public sealed class AttributionEvent

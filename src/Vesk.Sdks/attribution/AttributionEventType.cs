@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Attribution;
+namespace Vesk.Sdks.Attribution;
 
 /// <summary>The attribution SDK's standard event types that the game sends.</summary>
 public enum AttributionEventType

@@ -1,4 +1,4 @@
-namespace HopRace.Sdks.Attribution;
+namespace Vesk.Sdks.Attribution;
 
 /// <summary>How much the attribution SDK writes to the platform log.</summary>
 public enum AttributionLogLevel

@@ -1,6 +1,7 @@
 using Vesk.Engine;
+using Vesk.Sdks.Journal;
 
-namespace HopRace.Sdks.Attribution;
+namespace Vesk.Sdks.Attribution;
 
 /// <summary>
 /// Stand-in for the install-attribution SDK. Configure it (app id, log level, attribution retrieval), then

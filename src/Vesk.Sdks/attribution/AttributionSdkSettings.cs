@@ -1,6 +1,7 @@
 using Vesk.Engine;
+using Vesk.Sdks.Journal;
 
-namespace HopRace.Sdks.Attribution;
+namespace Vesk.Sdks.Attribution;
 
 /// <summary>The attribution SDK's own settings (section "attribution" of the SDK settings). Plain data.</summary>
 public sealed class AttributionSdkSettings : ISdkSettingsSection

@@ -3,7 +3,7 @@ using System.Collections;
 using System.Text.Json;
 using Vesk.Engine;
 
-namespace HopRace.Sdks;
+namespace Vesk.Sdks.Journal;
 
 /// <summary>
 /// The file where the SDK stand-ins record what they would have sent: "analytics.jsonl" in a data folder,

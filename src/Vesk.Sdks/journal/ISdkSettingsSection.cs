@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace HopRace.Sdks;
+namespace Vesk.Sdks.Journal;
 
 /// <summary>An SDK settings section whose values have ranges: checked once, right after it is read.</summary>
 public interface ISdkSettingsSection

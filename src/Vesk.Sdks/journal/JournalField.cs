@@ -1,4 +1,4 @@
-namespace HopRace.Sdks;
+namespace Vesk.Sdks.Journal;
 
 /// <summary>
 /// One field of a journal record: its name and value. A number given through <see cref="Number"/> travels

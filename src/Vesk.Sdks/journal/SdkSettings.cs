@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace HopRace.Sdks;
+namespace Vesk.Sdks.Journal;
 
 /// <summary>
 /// The SDK stand-ins' own configuration ("config/sdks.json"): one section per SDK, read by the configuration

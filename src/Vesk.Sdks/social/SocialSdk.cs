@@ -1,6 +1,7 @@
 using Vesk.Engine;
+using Vesk.Sdks.Journal;
 
-namespace HopRace.Sdks.Social;
+namespace Vesk.Sdks.Social;
 
 /// <summary>
 /// Stand-in for the social network's SDK. <see cref="Init"/> starts the initialisation, which completes on a

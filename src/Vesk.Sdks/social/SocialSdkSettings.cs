@@ -1,6 +1,7 @@
 using Vesk.Engine;
+using Vesk.Sdks.Journal;
 
-namespace HopRace.Sdks.Social;
+namespace Vesk.Sdks.Social;
 
 /// <summary>The social SDK's own application settings (section "social" of the SDK settings). Plain data.</summary>
 public sealed class SocialSdkSettings : ISdkSettingsSection

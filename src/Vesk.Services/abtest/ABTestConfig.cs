@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.ABTest;
 
 /// <summary>One A/B test as the designer sets it (an entry of the services configuration's abTestConfigs). Plain data, read at start.</summary>
 public sealed class ABTestConfig

@@ -1,6 +1,7 @@
 using Vesk.Engine;
+using Vesk.Services.Data;
 
-namespace Vesk;
+namespace Vesk.Services.ABTest;
 
 /// <summary>
 /// The A/B test service over the normal store: validates each test, registers the valid ones for this run,

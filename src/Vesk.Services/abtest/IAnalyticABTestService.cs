@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.ABTest;
 
 /// <summary>
 /// Assigns each installation once to a weighted variant of every configured test and answers the variant by

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>One ad network's ids per platform. Plain data of the services configuration.</summary>
 public sealed class AdsConfig

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>Ad formats; values below <see cref="INTERSTITIAL"/> are banners.</summary>
 public enum AdsEnum

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>
 /// The result of an ad load or show. Only <see cref="DONE_NO_SKIP"/> means a rewarded video was watched to the

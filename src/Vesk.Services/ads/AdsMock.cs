@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>
 /// The placeholder ad service of editor runs, and the hub's ad service until ad initialisation replaces it:

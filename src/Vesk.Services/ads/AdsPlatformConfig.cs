@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>The SDK key and ad unit ids of one ad network on one platform. Plain data of the services configuration.</summary>
 public sealed class AdsPlatformConfig

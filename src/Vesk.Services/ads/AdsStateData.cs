@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>
 /// The load state of one full-screen format inside an ad module: the waiting callbacks and the loading,

@@ -1,8 +1,8 @@
-using HopRace.Sdks.Ads;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Sdks.Ads;
 
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>
 /// The ad service of devices, over the ad mediation SDK: picks the running platform's ad units, initialises

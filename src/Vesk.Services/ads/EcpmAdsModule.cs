@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>
 /// An ad service in front of a default service and a list of further services in waterfall order (highest

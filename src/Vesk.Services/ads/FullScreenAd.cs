@@ -1,6 +1,6 @@
 using Vesk.Engine.UI;
 
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>
 /// What an ad service has over the game at this moment: a full-screen ad of <see cref="Format"/>

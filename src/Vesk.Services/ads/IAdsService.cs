@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Ads;
 
 /// <summary>
 /// One advertising back end: banners, interstitials and rewarded videos by format. Results reach their

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Analytics;
 
 /// <summary>One event held back by a sink until its SDK is ready; made at the push and dropped once sent.</summary>
 public sealed class AnalyticEventData

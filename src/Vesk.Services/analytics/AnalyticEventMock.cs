@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Analytics;
 
 /// <summary>The logging sink of editor runs and test builds: writes every event to the log and sends nothing. Stateless.</summary>
 public sealed class AnalyticEventMock : IAnalyticEvent

@@ -1,4 +1,6 @@
-namespace Vesk;
+using Vesk.Services.Data;
+
+namespace Vesk.Services.Analytics;
 
 /// <summary>
 /// Persistent counters by name in the normal store ("EventCount." + name; absent counts as 0). Writes become

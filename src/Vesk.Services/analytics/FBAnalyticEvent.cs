@@ -1,7 +1,7 @@
-using HopRace.Sdks.Social;
 using Vesk.Engine;
+using Vesk.Sdks.Social;
 
-namespace Vesk;
+namespace Vesk.Services.Analytics;
 
 /// <summary>
 /// The social network's analytics sink: sends each event as an app event of the social SDK, and while the

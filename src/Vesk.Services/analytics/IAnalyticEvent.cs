@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Analytics;
 
 /// <summary>
 /// One analytics sink. The services hub makes its sinks at start-up, calls <see cref="Init"/> on each once

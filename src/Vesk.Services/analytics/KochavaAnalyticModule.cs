@@ -1,7 +1,7 @@
-using HopRace.Sdks.Attribution;
 using Vesk.Engine;
+using Vesk.Sdks.Attribution;
 
-namespace Vesk;
+namespace Vesk.Services.Analytics;
 
 /// <summary>
 /// The install-attribution sink: configures and starts the attribution SDK when made and sends only the two

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Analytics;
 
 /// <summary>
 /// The parameters of the level events ("level" → the level), one map per level value. A map is made

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>The bytes of a built-in asset, or null when it is missing or unreadable (logged unless simply absent).</summary>
 internal static class AssetBytes

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>Loads a raw-bytes asset at the exact path and decodes it as an image file; none when it is missing or no image. Stateless.</summary>
 public sealed class BinaryLoadResource : ILoadResourceService

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>Decimals as our stored records have always held them: ".0" on whole numbers (1.0, not 1); numbers written as text read too.</summary>
 internal sealed class DecimalPointConverter : JsonConverter<decimal>

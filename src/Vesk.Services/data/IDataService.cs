@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// Typed values and JSON objects stored by key on top of the platform preference store. Writes take

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// Turns objects into compact JSON of their public fields and back. <see cref="FromJson{T}"/> throws

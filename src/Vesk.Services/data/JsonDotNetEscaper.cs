@@ -1,6 +1,6 @@
 using System.Text.Encodings.Web;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// Escapes text the way our stored records have always been written: only control characters, the quote,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>Enums written as their numbers and read from a number or a name in any case, as our records have always held them.</summary>
 internal sealed class LenientEnumConverter : JsonConverterFactory

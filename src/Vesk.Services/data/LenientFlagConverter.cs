@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>A flag that also reads a number (non-zero is true) or the text "true" or "false", as our readers always have.</summary>
 internal sealed class LenientFlagConverter : JsonConverter<bool>

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>Text that also reads a number or a flag as it is written (1.50 as "1.50", true as "true"), as our readers always have.</summary>
 internal sealed class LenientTextConverter : JsonConverter<string>

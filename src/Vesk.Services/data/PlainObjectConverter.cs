@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// Reads a value whose declared type is <see cref="object"/> as plain data: text, a date for a text in the

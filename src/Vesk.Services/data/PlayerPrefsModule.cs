@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// The normal store: plain values under plain keys in the platform preference store; bools as the ints

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>Reads a PNG file's signature and header chunk (checksum included), which give the image's size.</summary>
 internal static class PngHeader

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// Floating-point numbers as our stored records have always held them: the shortest text that reads back

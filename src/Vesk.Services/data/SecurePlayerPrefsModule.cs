@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// The secure store: every entry under a hashed key name, every value encrypted with a digest that makes

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// The secure record format: MD5 key names with the key-name salt, payload plus its MD5 digest,

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// The secure store's key material: the 8-byte derivation salt and the two 32-hex-digit pass phrases.

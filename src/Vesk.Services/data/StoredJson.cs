@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>Reads a stored JSON record; a damaged record is logged and read as the default so a bad save never stops the game.</summary>
 internal static class StoredJson

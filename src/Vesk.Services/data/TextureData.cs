@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// A texture as the services hand it out: its size and the encoded image file the window backend uploads.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>
 /// A second JSON service over System.Text.Json, public fields included, for data written by tools that

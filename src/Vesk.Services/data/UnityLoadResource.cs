@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Data;
 
 /// <summary>Loads textures stored as PNG files among the built-in assets; a path without extension means its ".png". Stateless.</summary>
 public sealed class UnityLoadResource : ILoadResourceService

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Location;
 
 /// <summary>
 /// The player's country from the device's public IP address and its region, above all whether the GDPR

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Location;
 
 /// <summary>
 /// The built-in region table: region name to (lower-case country code to country name), in the order the

@@ -1,7 +1,8 @@
 using System.Collections;
 using Vesk.Engine;
+using Vesk.Services.Data;
 
-namespace Vesk;
+namespace Vesk.Services.Location;
 
 /// <summary>
 /// The IP location service: a GET on "/json/" of the geolocation endpoint, read as a <see cref="CountryInfoIP"/>,

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Missions;
 
 /// <summary>One daily mission as the designer defines it (an entry of the services configuration's dailyMissionConfigs). Plain data.</summary>
 public sealed class DailyMissionConfig

@@ -1,6 +1,7 @@
 using Vesk.Engine;
+using Vesk.Services.Data;
 
-namespace Vesk;
+namespace Vesk.Services.Missions;
 
 /// <summary>
 /// The daily-mission service over a data service: definitions from <see cref="SetConfig"/>, the progress map

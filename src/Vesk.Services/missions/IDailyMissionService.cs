@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Missions;
 
 /// <summary>
 /// Named counters with targets, rewards and skip costs whose progress starts again every day after the change

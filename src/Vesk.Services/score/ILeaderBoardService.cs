@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>Where server scores come from and go to, and the leaderboard screens. Callbacks take whether the call succeeded.</summary>
 public interface ILeaderBoardService

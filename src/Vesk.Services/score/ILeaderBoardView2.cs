@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>A leaderboard screen for two boards side by side; no screen exists in this build.</summary>
 public interface ILeaderBoardView2

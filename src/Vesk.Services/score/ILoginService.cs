@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>A player login with a name and a country. Callbacks take whether the call succeeded.</summary>
 public interface ILoginService

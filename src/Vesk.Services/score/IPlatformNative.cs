@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>The platform's native dialogs: sharing, a preloader, mail, confirmation and alert boxes.</summary>
 public interface IPlatformNative

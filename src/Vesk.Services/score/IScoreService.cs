@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>A player's best score per leaderboard, kept locally and reconciled with a leaderboard service. Made once by the services hub.</summary>
 public interface IScoreService

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>
 /// The leaderboard placeholder: scores submitted for one board are kept in memory for the run and read back

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>The login placeholder: everyone is logged in as "Cheater". Stateless; made by the services hub.</summary>
 public sealed class LoginMock : ILoginService

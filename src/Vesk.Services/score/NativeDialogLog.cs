@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>
 /// What every native-dialog placeholder does: log the operation's name (and "title : message" where both are

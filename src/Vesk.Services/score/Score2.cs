@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>One player's scores on two boards. Plain data.</summary>
 public sealed class Score2

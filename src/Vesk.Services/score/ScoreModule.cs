@@ -1,4 +1,6 @@
-namespace Vesk;
+using Vesk.Services.Data;
+
+namespace Vesk.Services.Score;
 
 /// <summary>
 /// Best scores per leaderboard: the local best is an int in the data service under the board id (absent is 0),

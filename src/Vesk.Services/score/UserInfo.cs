@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.Score;
 
 /// <summary>A player as a social login names them. Plain data.</summary>
 public sealed class UserInfo

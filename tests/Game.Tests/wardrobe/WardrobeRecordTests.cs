@@ -4,6 +4,7 @@ using HopRace.Gameplay;
 using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Wardrobe;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.Framework;
-using Vesk;
+using HopRace.Gameplay;
+using HopRace.Water;
 using Vesk.Engine;
 
 namespace Game.Tests.Water;

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.ServerTime;
 
 /// <summary>
 /// The server time: asks the maker's time endpoint for the current Unix time and keeps the moment of the

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vesk.Engine.UI;
 
 /// <summary>The smallest builders of a UI tree: rectangles, tinted images and labels. Used while a scene or an overlay is built.</summary>
-public static class UIBuild
+public static class RectNodes
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 

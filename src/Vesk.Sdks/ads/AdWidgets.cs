@@ -1,12 +1,12 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static Vesk.Engine.UI.UIBuild;
+using static Vesk.Engine.UI.RectNodes;
 
-namespace HopRace.Sdks.Ads;
+namespace Vesk.Sdks.Ads;
 
 /// <summary>The overlay's own builders over the engine's: rounded plates and round buttons.</summary>
-internal static class AdNodes
+internal static class AdWidgets
 {
     public static readonly Color Ink = Color.FromBytes(43, 47, 58);
 

@@ -3,6 +3,8 @@ using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Services;
+using Vesk.Services.Data;
 
 namespace HopRace.Sound;
 

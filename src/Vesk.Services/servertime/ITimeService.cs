@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.Services.ServerTime;
 
 /// <summary>Splits a number of seconds into days, hours, minutes and seconds and renders it clock-like. Made once by the services hub.</summary>
 public interface ITimeService

@@ -4,7 +4,7 @@ using Vesk.Engine;
 namespace HopRace.Scene;
 
 // Small builders for the templates' node trees.
-internal static class SceneNodes
+internal static class ShapeNodes
 {
     public static Transform Node(World world, Transform? parent, string name, Vector3 localPosition = default)
     {

@@ -1,10 +1,9 @@
 using System.Numerics;
 using HopRace.Wardrobe;
-using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.UINodes;
-using static Vesk.Engine.UI.UIBuild;
+using static HopRace.UI.ScreenWidgets;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 
@@ -14,7 +13,7 @@ namespace HopRace.UI;
 /// result screen, the wardrobe, the white bars under the bottom banner, the quit dialog and the pause notice; the input event system; the UI
 /// group with its references; and the UI controller under the bus. Called once while the scene is built.
 /// </summary>
-public static class UIBuilder
+public static class RaceScreens
 {
     /// <param name="looks">The wardrobe's looks, one tile each; the classic look alone when none are given.</param>
     public static UIGroup Build(World world, Transform sceneRoot, Transform bus, IReadOnlyList<RunnerLook>? looks = null)

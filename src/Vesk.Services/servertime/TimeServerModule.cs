@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Services.ServerTime;
 
 /// <summary>
 /// The server-time service. One request runs at a time in a timed routine on its host; every caller that

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Vesk;
+namespace Vesk.Services.ServerTime;
 
 /// <summary>
 /// The duration formatter: the last <see cref="SetTotalSeconds"/> split into days, hours, minutes and

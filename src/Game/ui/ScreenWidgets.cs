@@ -1,12 +1,12 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static Vesk.Engine.UI.UIBuild;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 
 /// <summary>The screens' own builders over the engine's: labels, pill and round buttons. Used while the scene is built.</summary>
-internal static class UINodes
+internal static class ScreenWidgets
 {
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
