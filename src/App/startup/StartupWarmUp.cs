@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Vesk;
 using Vesk.Engine;
 
 namespace HopRace.App;
