@@ -1,4 +1,4 @@
-using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Water;
 using Vesk;
 using Vesk.Engine;

@@ -1,3 +1,4 @@
+using HopRace.Groups;
 using HopRace.Water;
 using Vesk;
 using Vesk.Engine;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HopRace.Cheats;
 using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Sound;
 using HopRace.UI;
 using HopRace.Wardrobe;

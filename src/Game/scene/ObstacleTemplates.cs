@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Gameplay;
 using Vesk.Engine;
 
 namespace HopRace.Scene;
@@ -21,17 +22,8 @@ public static class ObstacleTemplates
     public const float WALL_WIDTH = 16f;
     public const float WALL_THICKNESS = 0.4f;
 
-    /// <summary>
-    /// Reach of a rotor's arms from its hub, and how far its paddles hang down: from a hub at y 5.5
-    /// they sweep every lane within reach from the pads up, so no jump clears them.
-    /// </summary>
-    public const float ROTOR_RADIUS = 5f;
-    public const float ROTOR_DROP = 5.2f;
     public const float PADDLE_THICKNESS = 0.3f;
     public const float PADDLE_WIDTH = 1.8f;
-
-    /// <summary>Arm counts of the rotor's looks, in child order.</summary>
-    public static readonly int[] RotorArms = { 4, 5, 6 };
 
     public static void AddTo(SceneLibrary library)
     {
@@ -54,7 +46,7 @@ public static class ObstacleTemplates
     {
         var root = new GameObject(world, ROTOR);
         var spinner = ShapeNodes.Node(world, root.Transform, "Spinner");
-        for (var i = 0; i < RotorArms.Length; i++) RotorLook(world, spinner, RotorArms[i], Palette.RotorLooks[i]);
+        for (var i = 0; i < ObstacleStraightRotor.RotorArms.Length; i++) RotorLook(world, spinner, ObstacleStraightRotor.RotorArms[i], Palette.RotorLooks[i]);
         return root;
     }
 
@@ -69,9 +61,9 @@ public static class ObstacleTemplates
             var angle = MathF.Tau * i / arms;
             var arm = ShapeNodes.Node(world, look, "Arm" + i);
             arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
-            ShapeNodes.Shape(world, arm, "Bar", PrimitiveMeshes.Box, Palette.RotorHub, new Vector3(ROTOR_RADIUS / 2f, 0f, 0f), new Vector3(ROTOR_RADIUS, 0.2f, 0.2f));
+            ShapeNodes.Shape(world, arm, "Bar", PrimitiveMeshes.Box, Palette.RotorHub, new Vector3(ObstacleStraightRotor.ROTOR_RADIUS / 2f, 0f, 0f), new Vector3(ObstacleStraightRotor.ROTOR_RADIUS, 0.2f, 0.2f));
             // Broadside to its sweep, so it reads as a paddle coming round.
-            ShapeNodes.SolidBox(world, arm, "Paddle", paddle, new Vector3(ROTOR_RADIUS, -ROTOR_DROP / 2f, 0f), new Vector3(PADDLE_THICKNESS, ROTOR_DROP, PADDLE_WIDTH));
+            ShapeNodes.SolidBox(world, arm, "Paddle", paddle, new Vector3(ObstacleStraightRotor.ROTOR_RADIUS, -ObstacleStraightRotor.ROTOR_DROP / 2f, 0f), new Vector3(PADDLE_THICKNESS, ObstacleStraightRotor.ROTOR_DROP, PADDLE_WIDTH));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Gameplay;
 using HopRace.Wardrobe;
 using Vesk.Engine;
 

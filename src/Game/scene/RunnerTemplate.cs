@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
+using HopRace.Wardrobe;
 using Vesk.Engine;
 
 namespace HopRace.Scene;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HopRace.Gameplay;
-using HopRace.Scene;
 using Vesk.Engine;
 
 namespace HopRace.Sound;
@@ -53,23 +52,23 @@ public sealed class PaddleWhoosh
         if (arms == 0) return float.MaxValue;
         var local = Vector3.Transform(point - spinner.Position, Quaternion.Inverse(spinner.Rotation));
         // The paddles hang from the arms' level down to their drop below it.
-        if (local.Y > HEIGHT_MARGIN || local.Y < -ObstacleTemplates.ROTOR_DROP - HEIGHT_MARGIN) return float.MaxValue;
+        if (local.Y > HEIGHT_MARGIN || local.Y < -ObstacleStraightRotor.ROTOR_DROP - HEIGHT_MARGIN) return float.MaxValue;
         // Arm i points along (cos a, 0, sin a) with a = 2πi/n in the spinner's space.
         var sector = MathF.Tau / arms;
         var offset = MathF.Atan2(local.Z, local.X) % sector;
         if (offset < 0f) offset += sector;
         var apart = MathF.Min(offset, sector - offset);
         var r = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
-        const float reach = ObstacleTemplates.ROTOR_RADIUS;
+        const float reach = ObstacleStraightRotor.ROTOR_RADIUS;
         return MathF.Sqrt(MathF.Max(0f, r * r + reach * reach - 2f * r * reach * MathF.Cos(apart)));
     }
 
     // The shown look decides how many arms turn.
     private static int ArmCount(Transform spinner)
     {
-        for (var i = 0; i < spinner.ChildCount && i < ObstacleTemplates.RotorArms.Length; i++)
+        for (var i = 0; i < spinner.ChildCount && i < ObstacleStraightRotor.RotorArms.Length; i++)
         {
-            if (spinner.GetChild(i).GameObject.ActiveSelf) return ObstacleTemplates.RotorArms[i];
+            if (spinner.GetChild(i).GameObject.ActiveSelf) return ObstacleStraightRotor.RotorArms[i];
         }
         return 0;
     }

@@ -1,5 +1,4 @@
 using HopRace.Gameplay;
-using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
@@ -168,7 +167,7 @@ public sealed class SoundController : Behaviour, IController, IEventListener, IE
             Audio.Play(m_Splash, volume);
             return;
         }
-        m_PendingTime[m_PendingCount] = RunnerAnimation.SPLASH_TIME;
+        m_PendingTime[m_PendingCount] = AnimationEvent.SPLASH_TIME;
         m_PendingVolume[m_PendingCount] = volume;
         m_PendingCount++;
     }

@@ -15,4 +15,7 @@ public sealed class ABTestConfig
 
     /// <summary>Where the test was read: the file and the entry, e.g. "config/services.json abTestConfigs[0]"; set by the loader, not by the file.</summary>
     public string Origin { get; internal set; } = "";
+
+    /// <summary>The place named for a test made in code rather than read: where tests are usually set.</summary>
+    internal const string DEFAULT_ORIGIN = "config/services.json abTestConfigs";
 }

@@ -150,7 +150,7 @@ public sealed class AnalyticABTestModule : IAnalyticABTestService
     private void OnInvalid(ABTestConfig config)
     {
         if (Application.IsEditor) return;
-        var origin = config.Origin.Length > 0 ? config.Origin : ServicesConfig.ASSET_PATH + " abTestConfigs";
+        var origin = config.Origin.Length > 0 ? config.Origin : ABTestConfig.DEFAULT_ORIGIN;
         var key = string.IsNullOrWhiteSpace(config.KeyName) ? "(no KeyName) at " + origin + ".KeyName" : config.KeyName + " at " + origin;
         Log.Error(PREFIX + "invalid test configuration " + key + "; the application ends");
         m_ExitProcess(INVALID_CONFIG_EXIT_CODE);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
-using HopRace.Scene;
+using HopRace.Groups;
 using Vesk;
 using Vesk.Engine;
 using Xunit;
@@ -143,7 +143,7 @@ public class ObstacleMotionTests
     public void AStaticRotorNeverShowsItsLastLookAndAMovingOneShowsAnyOfThem()
     {
         using var race = new RaceScene();
-        var looks = ObstacleTemplates.RotorArms.Length;
+        var looks = ObstacleStraightRotor.RotorArms.Length;
         var staticLooks = new HashSet<int>();
         var movingLooks = new HashSet<int>();
         for (var i = 0; i < 80; i++)

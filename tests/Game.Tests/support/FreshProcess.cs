@@ -3,7 +3,6 @@ using Vesk.Engine;
 using Vesk.Sdks.Ads;
 using Vesk.Sdks.Attribution;
 using Vesk.Sdks.Social;
-using Vesk.Services;
 
 namespace Game.Tests.Support;
 

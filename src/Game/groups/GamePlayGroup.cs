@@ -1,7 +1,7 @@
 using Vesk;
 using Vesk.Engine;
 
-namespace HopRace.Gameplay;
+namespace HopRace.Groups;
 
 /// <summary>The gameplay scene references set by the designer; published in <see cref="Pool"/> at discovery.</summary>
 public sealed class GamePlayGroup : Behaviour, IGroup

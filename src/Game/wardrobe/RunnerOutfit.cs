@@ -1,7 +1,7 @@
-using HopRace.Wardrobe;
+using HopRace.Gameplay;
 using Vesk.Engine;
 
-namespace HopRace.Scene;
+namespace HopRace.Wardrobe;
 
 /// <summary>
 /// What the runner wears, on the model node of the runner template: the torso's renderer and one part per
@@ -13,7 +13,7 @@ public sealed class RunnerOutfit : Behaviour
     public MeshRenderer torso = null!;
 
     /// <summary>Indexed by <see cref="Accessory"/>; the entry for none is null.</summary>
-    public GameObject?[] accessories = new GameObject?[RunnerAccessories.COUNT];
+    public GameObject?[] accessories = new GameObject?[Enum.GetValues<Accessory>().Length];
 
     public Accessory Worn { get; private set; }
 

@@ -1,4 +1,4 @@
-namespace HopRace.Wardrobe;
+namespace HopRace.Gameplay;
 
 /// <summary>What a runner look wears besides its colour; the runner template carries one part for each.</summary>
 public enum Accessory

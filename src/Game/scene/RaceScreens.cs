@@ -1,11 +1,12 @@
 using System.Numerics;
-using HopRace.Wardrobe;
+using HopRace.Gameplay;
+using HopRace.UI;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 using static HopRace.UI.ScreenWidgets;
 using static Vesk.Engine.UI.RectNodes;
 
-namespace HopRace.UI;
+namespace HopRace.Scene;
 
 /// <summary>
 /// The UI part of the main scene as designer data: the canvas (laid out for the window's shape by

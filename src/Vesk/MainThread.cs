@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk.Services;
+namespace Vesk;
 
 /// <summary>
 /// The services' main-thread dispatcher: SDK callbacks from worker threads are posted here and run by the

@@ -1,4 +1,4 @@
-namespace HopRace.Wardrobe;
+namespace HopRace.Gameplay;
 
 /// <summary>How a finished race pays: the placing's amount, times the factor after a watched double jump; gold never passes <see cref="MAX_GOLD"/>.</summary>
 public static class GoldRules

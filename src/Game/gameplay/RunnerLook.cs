@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace HopRace.Wardrobe;
+namespace HopRace.Gameplay;
 
 /// <summary>
 /// One look of the wardrobe, designer data of "config/game.json": the torso's colour, one accessory
