@@ -1,12 +1,11 @@
 using System.Security.Cryptography;
-using Vesk;
 using Vesk.Engine;
 
 namespace HopRace.App;
 
 /// <summary>
 /// Loads, on a worker while the main thread opens the window, the libraries that building the first
-/// scene needs first: the configuration reader, the JSON serializer that reads the SDK settings, and
+/// scene needs first: the configuration reader, the JSON serializer that reads the stored records, and
 /// the secure store's cipher. Opening the window mostly waits on the graphics driver, so their loading
 /// then costs the first frame nothing. Nothing depends on it having finished: whatever it has not
 /// loaded yet is loaded at its first real use.
@@ -28,7 +27,7 @@ internal static class StartupWarmUp
         {
             // The same reading path as a configuration asset, on a shape of its own: numbers, lists, nested objects.
             ConfigReader.Parse<Shape>("{\"number\":1.5,\"count\":2,\"name\":\"a\",\"isOn\":true,\"list\":[1,2],\"inner\":{\"number\":2}}", new ConfigCheck("warm-up"));
-            // The settings of the SDK stand-ins are read field by field with the serializer's own reflection.
+            // The JSON service reads the stored records with the serializer's own reflection.
             System.Text.Json.JsonSerializer.Deserialize<Shape>("{\"number\":1.5,\"list\":[1],\"inner\":{\"name\":\"b\"}}", s_SettingsOptions);
             using var aes = Aes.Create();
             aes.Key = Rfc2898DeriveBytes.Pbkdf2("warm-up", new byte[16], 1, HashAlgorithmName.SHA1, 32);

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Vesk.Engine;
 
 /// <summary>
@@ -17,25 +15,10 @@ public sealed class StorageSettings
 
     public static StorageSettings Load()
     {
-        var settings = new StorageSettings();
-        if (!Assets.Exists(ASSET_PATH)) return settings;
-        var text = Assets.ReadText(ASSET_PATH);
-        if (text is null) return settings;
+        if (!Assets.Exists(ASSET_PATH)) return new StorageSettings();
         var check = new ConfigCheck(ASSET_PATH);
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) check.Refuse("the root", "is not an object");
-            else if (document.RootElement.TryGetProperty("prefsMaxBytes", out var value))
-            {
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var bytes)) settings.prefsMaxBytes = check.Range("prefsMaxBytes", bytes, MIN_PREFS_BYTES, MAX_PREFS_BYTES, settings.prefsMaxBytes);
-                else check.Refuse("prefsMaxBytes", "is not a whole number of bytes");
-            }
-        }
-        catch (JsonException exception)
-        {
-            check.Refuse("the file", "is not valid JSON (" + exception.Message + ")");
-        }
+        var settings = ConfigReader.Load<StorageSettings>(check);
+        settings.prefsMaxBytes = check.Range(nameof(prefsMaxBytes), settings.prefsMaxBytes, MIN_PREFS_BYTES, MAX_PREFS_BYTES, new StorageSettings().prefsMaxBytes);
         return settings;
     }
 }

@@ -102,7 +102,7 @@ public sealed partial class DataFolderSafetyTests
     [Theory]
     [InlineData("2048", false, null)]
     [InlineData("5", true, "configuration config/storage.json: prefsMaxBytes = 5 is outside 1024 to 268435456; the default 1048576 is used")]
-    [InlineData("\"lots\"", true, "configuration config/storage.json: prefsMaxBytes is not a whole number of bytes; the default is used")]
+    [InlineData("\"lots\"", true, "configuration config/storage.json: prefsMaxBytes is refused: a whole number is expected, not the text \"lots\"; the default is used")]
     public void ThePreferenceFileLimitIsASettingAndABadOneFallsBackToAMegabyte(string setting, bool read, string? refusal)
     {
         using var program = new ProgramCopy();

@@ -17,7 +17,8 @@ public sealed class LayerReferenceTests
     [InlineData("Vesk", "Vesk.Engine")]
     [InlineData("Vesk.Sdks", "Vesk.Engine")]
     [InlineData("Vesk.Services", "Vesk Vesk.Engine Vesk.Sdks")]
-    [InlineData("Vesk.DevTools", "Vesk Vesk.Engine")]
+    // The panel reads its settings through the engine's configuration reader and uses nothing of the framework.
+    [InlineData("Vesk.DevTools", "Vesk.Engine")]
     public void AFrameworkAssemblyReferencesNoGameAssembly(string assembly, string expected)
     {
         var references = Assembly.Load(new AssemblyName(assembly)).GetReferencedAssemblies()

@@ -80,7 +80,7 @@ public sealed class SettingsRangeTests : IDisposable
     [InlineData("\"initDelaySeconds\": 0.8", "\"initDelaySeconds\": -1", "social.initDelaySeconds")]
     [InlineData("\"initDelaySeconds\": 0.8", "\"initDelaySeconds\": \"soon\"", "social.initDelaySeconds")]
     [InlineData("\"appId\": \"718203994512876\"", "\"appId\": null", "social.appId")]
-    [InlineData("\"appId\": \"718203994512876\"", "\"appId\": 42", "social.appId")]
+    [InlineData("\"appId\": \"718203994512876\"", "\"appId\": [42]", "social.appId")]
     public void ASocialSdkSettingThatWouldCrashItsThreadIsRefused(string shipped, string changed, string key)
     {
         m_Assets.Replace(SdkSettings.ASSET_PATH, shipped, changed);
@@ -91,6 +91,19 @@ public sealed class SettingsRangeTests : IDisposable
         Assert.Equal(key == "social.appId" ? "" : "718203994512876", settings.appId);
         Assert.Equal(key == "social.initDelaySeconds" ? 0.5f : 0.8f, settings.initDelaySeconds);
         Assert.Equal("3f0c6b1e9a4d47c2b8e5d1a07f6c9e21", settings.clientToken);
+    }
+
+    // The SDKs' file takes what every other asset takes: comments, trailing commas, a number given for a text.
+    [Fact]
+    public void TheSdkSettingsAreReadLikeEveryOtherAsset()
+    {
+        m_Assets.Replace(SdkSettings.ASSET_PATH, "\"appId\": \"718203994512876\"", "// the test app\n    \"appId\": 718203994512877");
+        m_Assets.Replace(SdkSettings.ASSET_PATH, "\"initDelaySeconds\": 0.8", "\"initDelaySeconds\": 0.9,");
+
+        var settings = SdkSettings.Read<SocialSdkSettings>(SocialSdk.SDK_NAME);
+
+        Assert.Equal(("718203994512877", 0.9f, "3f0c6b1e9a4d47c2b8e5d1a07f6c9e21"), (settings.appId, settings.initDelaySeconds, settings.clientToken));
+        Assert.Empty(m_Log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vesk;
+namespace Vesk.Engine;
 
 /// <summary>
 /// Rewrites the relaxed JSON that our readers have always accepted into strict JSON: single-quoted
@@ -9,7 +9,7 @@ namespace Vesk;
 /// strict text comes back as the same instance without a copy. Malformed text is passed on as it is
 /// for the strict reader to refuse; this never throws.
 /// </summary>
-internal static class LenientJson
+public static class LenientJson
 {
     public static string ToStrict(string text)
     {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vesk;
+namespace Vesk.Engine;
 
 /// <summary>Reads the values of some types in a configuration asset in the asset's own form (a name, a colour text).</summary>
 public interface IConfigConverter

@@ -2,7 +2,7 @@ using Engine.Tests.Support;
 using Vesk.Engine;
 using Xunit;
 
-namespace Engine.Tests.Storage;
+namespace Engine.Tests.Config;
 
 public sealed class ConfigCheckTests : IDisposable
 {

@@ -2,9 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
-using Vesk.Engine;
 
-namespace Vesk;
+namespace Vesk.Engine;
 
 /// <summary>
 /// Fills a new settings object from a JSON object member by member. A key names a public field or
@@ -62,6 +61,15 @@ internal sealed class ConfigValueReader
             else m_Check.Refuse(memberPath, "is refused: " + reason);
         }
         return target;
+    }
+
+    /// <summary>As <see cref="ReadObject"/> for a value that may be no object: null, with the refusal logged, when it is not one.</summary>
+    public object? ReadSection(JsonElement value, Type type, string path)
+    {
+        if (value.ValueKind == JsonValueKind.Object) return ReadObject(value, type, path);
+        if (value.ValueKind == JsonValueKind.Null) m_Check.Refuse(path, "is null");
+        else m_Check.Refuse(path, "is refused: an object is expected, not " + Kind(value));
+        return null;
     }
 
     private bool TryRead(JsonElement value, Type type, string path, out object? result, out string reason)

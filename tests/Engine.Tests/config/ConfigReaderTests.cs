@@ -1,16 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.RegularExpressions;
-using Game.Tests.Services;
-using Vesk;
+using Engine.Tests.Support;
 using Vesk.Engine;
 using Xunit;
 
-namespace Game.Tests.Config;
+namespace Engine.Tests.Config;
 
 /// <summary>
 /// The configuration reader, value by value: what it takes, what it refuses (by key path, the default
-/// staying) and what it makes of text that is no JSON object.
+/// staying), what it makes of text that is no JSON object, of one section of a file, and of real files.
 /// </summary>
 public sealed partial class ConfigReaderTests : IDisposable
 {
@@ -18,8 +18,17 @@ public sealed partial class ConfigReaderTests : IDisposable
     private const string SHIPPED = "speed=10 count=3 name=shipped isOn=False mode=Slow counts=[1,2] tags=[a] part=5/1 size=1,2 tint=1,1,1,1 Scale=1";
 
     private readonly LogCapture m_Log = new();
+    private readonly TempFolder m_Assets = new();
+    private readonly string m_PreviousAssets = Assets.Root;
 
-    public void Dispose() => m_Log.Dispose();
+    public ConfigReaderTests() => Assets.Root = m_Assets.Path;
+
+    public void Dispose()
+    {
+        Assets.Root = m_PreviousAssets;
+        m_Assets.Dispose();
+        m_Log.Dispose();
+    }
 
     public enum Mode { Slow, Fast }
 
@@ -80,6 +89,8 @@ public sealed partial class ConfigReaderTests : IDisposable
         { "{ \"a.b\": 1 }", SHIPPED, "['a.b']" },
         // Relaxed JSON: comments, single quotes, unquoted keys, NaN, trailing commas.
         { "// tuned\n{ 'name': 'it\\'s \"x\"', speed: NaN, \"count\": 2, }", "speed=NaN count=2 name=it's \"x\" isOn=False mode=Slow counts=[1,2] tags=[a] part=5/1 size=1,2 tint=1,1,1,1 Scale=1", "" },
+        // A byte order mark that an editor left in front of the text.
+        { "\uFEFF{ \"count\": 2 }", "speed=10 count=2 name=shipped isOn=False mode=Slow counts=[1,2] tags=[a] part=5/1 size=1,2 tint=1,1,1,1 Scale=1", "" },
     };
 
     [Theory]
@@ -102,7 +113,7 @@ public sealed partial class ConfigReaderTests : IDisposable
             "configuration config/sample.json: sped is refused: Sample has no setting of that name; the default is used",
             "configuration config/sample.json: name is null; the default is used",
             "configuration config/sample.json: count is refused: a whole number is expected, not the text \"many\"; the default is used",
-        ], m_Log.Messages(LogLevel.Error));
+        ], Errors());
     }
 
     [Theory]
@@ -119,14 +130,104 @@ public sealed partial class ConfigReaderTests : IDisposable
 
         Assert.Null(sample);
         Assert.StartsWith(reason, failure, StringComparison.Ordinal);
-        Assert.Equal("configuration config/sample.json " + failure, Assert.Single(m_Log.Messages(LogLevel.Error)));
+        Assert.Equal("configuration config/sample.json " + failure, Assert.Single(Errors()));
+    }
+
+    // Text, what the section "s" reads as, and the start of each error logged, in order.
+    public static TheoryData<string, string, string[]> SectionCases => new()
+    {
+        // Its keys are named below the section; the rest of the file is not its business.
+        { "{ \"s\": { \"count\": 7, \"sped\": 1 }, \"t\": { \"count\": 1 } }", "speed=10 count=7 name=shipped isOn=False mode=Slow counts=[1,2] tags=[a] part=5/1 size=1,2 tint=1,1,1,1 Scale=1",
+            ["configuration config/sample.json: s.sped is refused: Sample has no setting of that name; the default is used"] },
+        { "{ \"t\": { \"count\": 7 } }", SHIPPED, ["configuration config/sample.json: s is missing; the default is used"] },
+        { "{ \"s\": [ { \"count\": 7 } ] }", SHIPPED, ["configuration config/sample.json: s is refused: an object is expected, not a list; the default is used"] },
+        { "{ \"s\": null }", SHIPPED, ["configuration config/sample.json: s is null; the default is used"] },
+        // Relaxed text, and the last of a repeated section counts.
+        { "// tuned\n{ s: { count: 1 }, 's': { 'count': 2, }, }", "speed=10 count=2 name=shipped isOn=False mode=Slow counts=[1,2] tags=[a] part=5/1 size=1,2 tint=1,1,1,1 Scale=1", [] },
+        { "{ \"s\": { \"count\": 7 ", SHIPPED, ["configuration config/sample.json is not valid JSON: "] },
+        { "[ { \"s\": {} } ]", SHIPPED, ["configuration config/sample.json is not a JSON object"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SectionCases))]
+    public void ASectionIsReadAloneAndAnyFaultOfItGivesItsDefaults(string text, string expected, string[] errors)
+    {
+        var sample = ConfigReader.ParseSection<Sample>(text, "s", new ConfigCheck(ASSET));
+
+        Assert.Equal(expected, sample.ToString());
+        AssertErrorsStartWith(errors);
+    }
+
+    // The file's bytes as stored ("" for no file), the section read (null for the whole file), what it reads as, and the start of each error.
+    public static TheoryData<byte[]?, string?, string, string[]> FileCases => new()
+    {
+        { Utf8WithMark("{ \"count\": 7, \"speed\": \"fast\" }"), null, "speed=10 count=7 name=shipped isOn=False mode=Slow counts=[1,2] tags=[a] part=5/1 size=1,2 tint=1,1,1,1 Scale=1",
+            ["configuration config/sample.json: speed is refused: a number is expected, not the text \"fast\"; the default is used"] },
+        { [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes("{ \"s\": { \"name\": \"wide\" } }")], "s", "speed=10 count=3 name=wide isOn=False mode=Slow counts=[1,2] tags=[a] part=5/1 size=1,2 tint=1,1,1,1 Scale=1", [] },
+        { Encoding.UTF8.GetBytes("[ 1 ]"), null, SHIPPED, ["configuration config/sample.json is not a JSON object"] },
+        { Encoding.UTF8.GetBytes("{ \"count\": "), "s", SHIPPED, ["configuration config/sample.json is not valid JSON: "] },
+        { null, null, SHIPPED, ["configuration config/sample.json is missing; the defaults are used"] },
+        { null, "s", SHIPPED, ["configuration config/sample.json is missing; the defaults are used"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileCases))]
+    public void AFileIsReadFromTheAssetsOrGivesItsDefaults(byte[]? stored, string? section, string expected, string[] errors)
+    {
+        if (stored is not null) WriteAsset(ASSET, stored);
+        var check = new ConfigCheck(ASSET);
+
+        var sample = section is null ? ConfigReader.Load<Sample>(check) : ConfigReader.LoadSection<Sample>(section, check);
+
+        Assert.Equal(expected, sample.ToString());
+        AssertErrorsStartWith(errors);
+    }
+
+    // The data folder's limit goes through the same reader: relaxed text, numbers as text, then its range.
+    [Theory]
+    [InlineData("{ // a small device\n \"prefsMaxBytes\": 2048, }", 2048, null)]
+    [InlineData("{ \"prefsMaxBytes\": \"4096\" }", 4096, null)]
+    [InlineData("{ \"prefsMaxBytes\": 5 }", 1048576, "configuration config/storage.json: prefsMaxBytes = 5 is outside 1024 to 268435456; the default 1048576 is used")]
+    [InlineData("{ \"prefsMaxBytes\": \"lots\" }", 1048576, "configuration config/storage.json: prefsMaxBytes is refused: a whole number is expected, not the text \"lots\"; the default is used")]
+    public void TheStorageLimitIsReadLikeEveryOtherSetting(string text, int expected, string? error)
+    {
+        WriteAsset(StorageSettings.ASSET_PATH, Encoding.UTF8.GetBytes(text));
+
+        Assert.Equal(expected, StorageSettings.Load().prefsMaxBytes);
+        Assert.Equal(error is null ? [] : [error], Errors());
+    }
+
+    private static byte[] Utf8WithMark(string text) => [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(text)];
+
+    private void WriteAsset(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(m_Assets.Path, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private void AssertErrorsStartWith(string[] expected)
+    {
+        var errors = Errors();
+        Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
+        for (var i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], errors[i], StringComparison.Ordinal);
+    }
+
+    private List<string> Errors()
+    {
+        var errors = new List<string>();
+        foreach (var entry in m_Log.Entries)
+        {
+            if (entry.Level == LogLevel.Error) errors.Add(entry.Message);
+        }
+        return errors;
     }
 
     // "configuration <asset>: <path> is refused: ..." or "... <path> is null; ..."
     private List<string> RefusedPaths()
     {
         var paths = new List<string>();
-        foreach (var message in m_Log.Messages(LogLevel.Error))
+        foreach (var message in Errors())
         {
             var match = RefusalPattern().Match(message);
             Assert.True(match.Success, message);

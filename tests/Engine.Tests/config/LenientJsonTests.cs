@@ -1,7 +1,7 @@
-using Vesk;
+using Vesk.Engine;
 using Xunit;
 
-namespace Game.Tests.Config;
+namespace Engine.Tests.Config;
 
 public sealed class LenientJsonTests
 {
