@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using HopRace.Sdks.Ads;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
 
 namespace HopRace.Bench;
 

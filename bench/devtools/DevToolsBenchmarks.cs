@@ -1,6 +1,6 @@
 using System.Text;
-using _VeskModules;
 using BenchmarkDotNet.Attributes;
+using Vesk.DevTools;
 
 namespace HopRace.Bench;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using HopRace.Gameplay;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 
 namespace HopRace.Bench;
 

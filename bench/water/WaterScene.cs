@@ -1,3 +1,6 @@
+using HopRace.Gameplay;
+using HopRace.Groups;
+using HopRace.Water;
 using Vesk;
 using Vesk.Engine;
 

@@ -1,4 +1,3 @@
-using Vesk;
 using Vesk.Engine;
 
 namespace HopRace.App;

@@ -2,6 +2,7 @@ using HopRace.Gameplay;
 using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
 
 namespace HopRace.App;
 

@@ -14,7 +14,7 @@ public static class DataFolder
     public const string WINDOWS = "windows";
     public const string MACOS = "macos";
 
-    private static readonly string[] s_DataFiles = [Preferences.FILE_NAME, GameSession.LOG_FILE_NAME, HopRace.Sdks.AnalyticsJournal.FILE_NAME, InstanceLock.FILE_NAME];
+    private static readonly string[] s_DataFiles = [Preferences.FILE_NAME, GameSession.LOG_FILE_NAME, Vesk.Sdks.Journal.AnalyticsJournal.FILE_NAME, InstanceLock.FILE_NAME];
 
     /// <summary>"the data file PATH is a named pipe (FIFO)" for the first data file that is no regular file, or null when all are (or are missing).</summary>
     public static string? FindUnusableFile(string dataFolder)

@@ -1,5 +1,5 @@
 using System.Text;
-using _VeskModules;
+using Vesk.DevTools;
 using Vesk.Engine;
 
 namespace HopRace.App;

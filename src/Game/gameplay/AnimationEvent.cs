@@ -8,6 +8,9 @@ namespace HopRace.Gameplay;
 /// </summary>
 public sealed class AnimationEvent : Behaviour, IAnimationEventReceiver
 {
+    /// <summary>When, into the fall clip, the figure meets the water: the splash and its sound both follow it.</summary>
+    public const float SPLASH_TIME = 0.45f;
+
     public Action<int>? onAnimationEvent;
 
     public void OnAnimationEvent(int param) => onAnimationEvent?.Invoke(param);

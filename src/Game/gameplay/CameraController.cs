@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Groups;
 using Vesk;
 using Vesk.Engine;
 

@@ -1,5 +1,6 @@
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
 
 namespace HopRace.Gameplay;
 

@@ -1,5 +1,10 @@
+using HopRace.Groups;
+using HopRace.Water;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Ads;
+using Vesk.Services.Analytics;
 
 namespace HopRace.Gameplay;
 

@@ -9,6 +9,16 @@ namespace HopRace.Gameplay;
 /// </summary>
 public sealed class ObstacleStraightRotor : Obstacle
 {
+    /// <summary>
+    /// Reach of a rotor's arms from its hub, and how far its paddles hang down: from a hub at y 5.5
+    /// they sweep every lane within reach from the pads up, so no jump clears them.
+    /// </summary>
+    public const float ROTOR_RADIUS = 5f;
+    public const float ROTOR_DROP = 5.2f;
+
+    /// <summary>Arm counts of the rotor's looks, in child order.</summary>
+    public static readonly int[] RotorArms = { 4, 5, 6 };
+
     public float rotateSpeed;
 
     public override void OnSetup(Transform parent, int movementTypeInt, Vector3 startPosInput, float timeStartDelay)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using HopRace.Groups;
 using Vesk;
 using Vesk.Engine;
 

@@ -25,15 +25,15 @@ public static class EffectTemplates
     /// <summary>The scene's one hit mark under <paramref name="parent"/>, hidden until the player's runner is hit.</summary>
     public static HitMark BuildHitMark(World world, Transform parent)
     {
-        var root = SceneNodes.Node(world, parent, "HitMark");
-        var holder = SceneNodes.Node(world, root, "RingHolder");
+        var root = ShapeNodes.Node(world, parent, "HitMark");
+        var holder = ShapeNodes.Node(world, root, "RingHolder");
         var material = new Material("HitRing", Palette.HitRing) { Glossiness = 0f };
         var ring = Primitive.Create(world, "Ring", EffectMeshes.Ring, material, holder, Vector3.Zero, new Vector3(1.2f, 1f, 1.2f));
         var renderer = ring.GetComponent<MeshRenderer>()!;
         renderer.CastShadows = false;
         renderer.ReceiveShadows = false;
         root.GameObject.AddComponent(new EffectPulse { duration = HitMark.LIFETIME, startScale = 1.2f, endScale = 4.2f, color = Palette.HitRing, target = renderer });
-        var sparks = SceneNodes.Node(world, root, "Sparks").GameObject.AddComponent(new ParticleSystem
+        var sparks = ShapeNodes.Node(world, root, "Sparks").GameObject.AddComponent(new ParticleSystem
         {
             MaxParticles = 48,
             BurstCount = 40,
@@ -73,7 +73,7 @@ public static class EffectTemplates
     // Pale puffs thrown low over the pad, swelling and fading.
     private static void Dust(World world, Transform root, int count, float speed, float lifetime)
     {
-        var node = SceneNodes.Node(world, root, "Dust", new Vector3(0f, PAD_TOP + 0.1f, 0f));
+        var node = ShapeNodes.Node(world, root, "Dust", new Vector3(0f, PAD_TOP + 0.1f, 0f));
         node.GameObject.AddComponent(new ParticleSystem
         {
             PlayOnAwake = true,

@@ -1,11 +1,15 @@
 using System.Numerics;
+using HopRace.Cheats;
 using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Sound;
 using HopRace.UI;
 using HopRace.Wardrobe;
-using _VeskModules;
+using HopRace.Water;
 using Vesk;
+using Vesk.DevTools;
 using Vesk.Engine;
+using Vesk.Services;
 
 namespace HopRace.Scene;
 
@@ -46,7 +50,7 @@ public static class MainScene
         BuildGamePlayControllers(world, bus.Transform, data);
         var sceneRoot = new GameObject(world, "Scene");
         BuildGamePlayGroup(world, sceneRoot.Transform, bus.Transform);
-        UIBuilder.Build(world, sceneRoot.Transform, bus.Transform, data.m_GameConfig.listLooks);
+        RaceScreens.Build(world, sceneRoot.Transform, bus.Transform, data.m_GameConfig.listLooks);
         SoundNotice.Build(world, sceneRoot.Transform);
         SaveNotice.Build(world, sceneRoot.Transform);
         bus.AddComponent(new EventController { m_SceneRootObj = sceneRoot });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Gameplay;
 using Vesk.Engine;
 
 namespace HopRace.Scene;
@@ -21,17 +22,8 @@ public static class ObstacleTemplates
     public const float WALL_WIDTH = 16f;
     public const float WALL_THICKNESS = 0.4f;
 
-    /// <summary>
-    /// Reach of a rotor's arms from its hub, and how far its paddles hang down: from a hub at y 5.5
-    /// they sweep every lane within reach from the pads up, so no jump clears them.
-    /// </summary>
-    public const float ROTOR_RADIUS = 5f;
-    public const float ROTOR_DROP = 5.2f;
     public const float PADDLE_THICKNESS = 0.3f;
     public const float PADDLE_WIDTH = 1.8f;
-
-    /// <summary>Arm counts of the rotor's looks, in child order.</summary>
-    public static readonly int[] RotorArms = { 4, 5, 6 };
 
     public static void AddTo(SceneLibrary library)
     {
@@ -44,17 +36,17 @@ public static class ObstacleTemplates
     private static GameObject Blocker(World world)
     {
         var root = new GameObject(world, BLOCKER);
-        var wall = SceneNodes.SolidBox(world, root.Transform, "Wall", Palette.Blocker, new Vector3(0f, WALL_TOP - WALL_HEIGHT / 2f, 0f), new Vector3(WALL_WIDTH, WALL_HEIGHT, WALL_THICKNESS));
+        var wall = ShapeNodes.SolidBox(world, root.Transform, "Wall", Palette.Blocker, new Vector3(0f, WALL_TOP - WALL_HEIGHT / 2f, 0f), new Vector3(WALL_WIDTH, WALL_HEIGHT, WALL_THICKNESS));
         // A pale band along the top edge, so the wall's height reads against the water.
-        SceneNodes.Shape(world, wall, "Cap", PrimitiveMeshes.Box, Palette.PadDefault, new Vector3(0f, 0.5f, 0f), new Vector3(1.01f, 0.04f, 1.1f));
+        ShapeNodes.Shape(world, wall, "Cap", PrimitiveMeshes.Box, Palette.PadDefault, new Vector3(0f, 0.5f, 0f), new Vector3(1.01f, 0.04f, 1.1f));
         return root;
     }
 
     private static GameObject Rotor(World world)
     {
         var root = new GameObject(world, ROTOR);
-        var spinner = SceneNodes.Node(world, root.Transform, "Spinner");
-        for (var i = 0; i < RotorArms.Length; i++) RotorLook(world, spinner, RotorArms[i], Palette.RotorLooks[i]);
+        var spinner = ShapeNodes.Node(world, root.Transform, "Spinner");
+        for (var i = 0; i < ObstacleStraightRotor.RotorArms.Length; i++) RotorLook(world, spinner, ObstacleStraightRotor.RotorArms[i], Palette.RotorLooks[i]);
         return root;
     }
 
@@ -62,16 +54,16 @@ public static class ObstacleTemplates
     // each look has its own paddle colour, so the three tell apart at a glance.
     private static void RotorLook(World world, Transform spinner, int arms, Material paddle)
     {
-        var look = SceneNodes.Node(world, spinner, "Arms" + arms);
-        SceneNodes.Shape(world, look, "Hub", PrimitiveMeshes.Cylinder, Palette.RotorHub, Vector3.Zero, new Vector3(0.9f, 0.5f, 0.9f));
+        var look = ShapeNodes.Node(world, spinner, "Arms" + arms);
+        ShapeNodes.Shape(world, look, "Hub", PrimitiveMeshes.Cylinder, Palette.RotorHub, Vector3.Zero, new Vector3(0.9f, 0.5f, 0.9f));
         for (var i = 0; i < arms; i++)
         {
             var angle = MathF.Tau * i / arms;
-            var arm = SceneNodes.Node(world, look, "Arm" + i);
+            var arm = ShapeNodes.Node(world, look, "Arm" + i);
             arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
-            SceneNodes.Shape(world, arm, "Bar", PrimitiveMeshes.Box, Palette.RotorHub, new Vector3(ROTOR_RADIUS / 2f, 0f, 0f), new Vector3(ROTOR_RADIUS, 0.2f, 0.2f));
+            ShapeNodes.Shape(world, arm, "Bar", PrimitiveMeshes.Box, Palette.RotorHub, new Vector3(ObstacleStraightRotor.ROTOR_RADIUS / 2f, 0f, 0f), new Vector3(ObstacleStraightRotor.ROTOR_RADIUS, 0.2f, 0.2f));
             // Broadside to its sweep, so it reads as a paddle coming round.
-            SceneNodes.SolidBox(world, arm, "Paddle", paddle, new Vector3(ROTOR_RADIUS, -ROTOR_DROP / 2f, 0f), new Vector3(PADDLE_THICKNESS, ROTOR_DROP, PADDLE_WIDTH));
+            ShapeNodes.SolidBox(world, arm, "Paddle", paddle, new Vector3(ObstacleStraightRotor.ROTOR_RADIUS, -ObstacleStraightRotor.ROTOR_DROP / 2f, 0f), new Vector3(PADDLE_THICKNESS, ObstacleStraightRotor.ROTOR_DROP, PADDLE_WIDTH));
         }
     }
 
@@ -82,11 +74,11 @@ public static class ObstacleTemplates
         const float radius = 2.6f;
         const float drop = 4.8f;
         var root = new GameObject(world, CELLING_RING);
-        SceneNodes.Shape(world, root.Transform, "Cable", PrimitiveMeshes.Cylinder, Palette.RotorHub, new Vector3(0f, -drop / 2f, 0f), new Vector3(0.12f, drop, 0.12f));
+        ShapeNodes.Shape(world, root.Transform, "Cable", PrimitiveMeshes.Cylinder, Palette.RotorHub, new Vector3(0f, -drop / 2f, 0f), new Vector3(0.12f, drop, 0.12f));
         for (var i = 0; i < segments; i++)
         {
             var angle = MathF.Tau * (i + 0.5f) / segments;
-            var node = SceneNodes.SolidBox(world, root.Transform, "Segment" + i, Palette.Ring,
+            var node = ShapeNodes.SolidBox(world, root.Transform, "Segment" + i, Palette.Ring,
                 new Vector3(MathF.Cos(angle) * radius, -drop, MathF.Sin(angle) * radius), new Vector3(0.35f, 0.5f, 2f * radius * MathF.Sin(MathF.PI / segments)));
             node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
         }
@@ -96,7 +88,7 @@ public static class ObstacleTemplates
     private static GameObject SwipeBox(World world)
     {
         var root = new GameObject(world, SWIPE_BOX);
-        SceneNodes.SolidBox(world, root.Transform, "Box", Palette.SwipeBox, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f));
+        ShapeNodes.SolidBox(world, root.Transform, "Box", Palette.SwipeBox, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f));
         return root;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopRace.Gameplay;
 using HopRace.Wardrobe;
 using Vesk.Engine;
 
@@ -47,9 +48,9 @@ public static class RunnerAccessories
     private static GameObject Cap(World world, Transform rig)
     {
         var cap = Holder(world, rig, Accessory.Cap);
-        SceneNodes.Shape(world, cap, "Dome", PrimitiveMeshes.Sphere, Navy, new Vector3(0f, HEAD_Y + 0.06f, 0.01f), new Vector3(0.39f, 0.26f, 0.39f));
-        SceneNodes.Shape(world, cap, "Brim", PrimitiveMeshes.Box, Navy, new Vector3(0f, HEAD_Y + 0.08f, -0.2f), new Vector3(0.3f, 0.03f, 0.2f));
-        SceneNodes.Shape(world, cap, "Button", PrimitiveMeshes.Sphere, Ruby, new Vector3(0f, HEAD_Y + 0.2f, 0.01f), new Vector3(0.07f));
+        ShapeNodes.Shape(world, cap, "Dome", PrimitiveMeshes.Sphere, Navy, new Vector3(0f, HEAD_Y + 0.06f, 0.01f), new Vector3(0.39f, 0.26f, 0.39f));
+        ShapeNodes.Shape(world, cap, "Brim", PrimitiveMeshes.Box, Navy, new Vector3(0f, HEAD_Y + 0.08f, -0.2f), new Vector3(0.3f, 0.03f, 0.2f));
+        ShapeNodes.Shape(world, cap, "Button", PrimitiveMeshes.Sphere, Ruby, new Vector3(0f, HEAD_Y + 0.2f, 0.01f), new Vector3(0.07f));
         return cap.GameObject;
     }
 
@@ -58,13 +59,13 @@ public static class RunnerAccessories
     {
         var crown = Holder(world, rig, Accessory.Crown);
         var y = HEAD_Y + HEAD_RADIUS - 0.01f;
-        SceneNodes.Shape(world, crown, "Band", PrimitiveMeshes.Cylinder, Gold, new Vector3(0f, y, 0f), new Vector3(0.3f, 0.1f, 0.3f));
+        ShapeNodes.Shape(world, crown, "Band", PrimitiveMeshes.Cylinder, Gold, new Vector3(0f, y, 0f), new Vector3(0.3f, 0.1f, 0.3f));
         for (var i = 0; i < 4; i++)
         {
             var angle = MathF.PI * 0.25f + i * MathF.PI * 0.5f;
-            SceneNodes.Shape(world, crown, "Point" + i, PrimitiveMeshes.Cone, Gold, new Vector3(MathF.Sin(angle) * 0.11f, y + 0.1f, MathF.Cos(angle) * 0.11f), new Vector3(0.08f, 0.11f, 0.08f));
+            ShapeNodes.Shape(world, crown, "Point" + i, PrimitiveMeshes.Cone, Gold, new Vector3(MathF.Sin(angle) * 0.11f, y + 0.1f, MathF.Cos(angle) * 0.11f), new Vector3(0.08f, 0.11f, 0.08f));
         }
-        SceneNodes.Shape(world, crown, "Ruby", PrimitiveMeshes.Sphere, Ruby, new Vector3(0f, y, -0.15f), new Vector3(0.06f));
+        ShapeNodes.Shape(world, crown, "Ruby", PrimitiveMeshes.Sphere, Ruby, new Vector3(0f, y, -0.15f), new Vector3(0.06f));
         return crown.GameObject;
     }
 
@@ -73,11 +74,11 @@ public static class RunnerAccessories
     {
         var bow = Holder(world, rig, Accessory.Bow);
         var at = new Vector3(0.11f, HEAD_Y + 0.15f, 0f);
-        var front = SceneNodes.Shape(world, bow, "LoopFront", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(0f, 0f, -0.07f), new Vector3(0.12f, 0.13f, 0.08f));
+        var front = ShapeNodes.Shape(world, bow, "LoopFront", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(0f, 0f, -0.07f), new Vector3(0.12f, 0.13f, 0.08f));
         front.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        var back = SceneNodes.Shape(world, bow, "LoopBack", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(0f, 0f, 0.07f), new Vector3(0.12f, 0.13f, 0.08f));
+        var back = ShapeNodes.Shape(world, bow, "LoopBack", PrimitiveMeshes.Cone, Ribbon, at + new Vector3(0f, 0f, 0.07f), new Vector3(0.12f, 0.13f, 0.08f));
         back.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
-        SceneNodes.Shape(world, bow, "Knot", PrimitiveMeshes.Sphere, Ribbon, at, new Vector3(0.07f));
+        ShapeNodes.Shape(world, bow, "Knot", PrimitiveMeshes.Sphere, Ribbon, at, new Vector3(0.07f));
         return bow.GameObject;
     }
 
@@ -87,7 +88,7 @@ public static class RunnerAccessories
         var horns = Holder(world, rig, Accessory.Horns);
         for (var side = -1; side <= 1; side += 2)
         {
-            var horn = SceneNodes.Shape(world, horns, side < 0 ? "HornL" : "HornR", PrimitiveMeshes.Cone, Horn,
+            var horn = ShapeNodes.Shape(world, horns, side < 0 ? "HornL" : "HornR", PrimitiveMeshes.Cone, Horn,
                 new Vector3(side * 0.1f, HEAD_Y + 0.17f, -0.02f), new Vector3(0.08f, 0.17f, 0.08f));
             horn.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.4f);
         }
@@ -103,7 +104,7 @@ public static class RunnerAccessories
         for (var i = 0; i < SEGMENTS; i++)
         {
             var angle = i * MathF.PI * 2f / SEGMENTS;
-            var segment = SceneNodes.Shape(world, halo, "Segment" + i, PrimitiveMeshes.Box, Glow,
+            var segment = ShapeNodes.Shape(world, halo, "Segment" + i, PrimitiveMeshes.Box, Glow,
                 new Vector3(MathF.Sin(angle) * 0.18f, y, MathF.Cos(angle) * 0.18f), new Vector3(0.12f, 0.05f, 0.06f));
             segment.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + MathF.PI * 0.5f);
         }
@@ -114,9 +115,9 @@ public static class RunnerAccessories
     private static GameObject Scarf(World world, Transform rig)
     {
         var scarf = Holder(world, rig, Accessory.Scarf);
-        SceneNodes.Shape(world, scarf, "Wrap", PrimitiveMeshes.Cylinder, Wool, new Vector3(0f, 0.54f, 0f), new Vector3(0.36f, 0.09f, 0.32f));
-        SceneNodes.Shape(world, scarf, "Stripe", PrimitiveMeshes.Cylinder, Ruby, new Vector3(0f, 0.54f, 0f), new Vector3(0.365f, 0.03f, 0.325f));
-        SceneNodes.Shape(world, scarf, "Tail", PrimitiveMeshes.Box, Wool, new Vector3(0.07f, 0.43f, 0.17f), new Vector3(0.09f, 0.2f, 0.04f));
+        ShapeNodes.Shape(world, scarf, "Wrap", PrimitiveMeshes.Cylinder, Wool, new Vector3(0f, 0.54f, 0f), new Vector3(0.36f, 0.09f, 0.32f));
+        ShapeNodes.Shape(world, scarf, "Stripe", PrimitiveMeshes.Cylinder, Ruby, new Vector3(0f, 0.54f, 0f), new Vector3(0.365f, 0.03f, 0.325f));
+        ShapeNodes.Shape(world, scarf, "Tail", PrimitiveMeshes.Box, Wool, new Vector3(0.07f, 0.43f, 0.17f), new Vector3(0.09f, 0.2f, 0.04f));
         return scarf.GameObject;
     }
 
@@ -124,9 +125,9 @@ public static class RunnerAccessories
     private static GameObject Backpack(World world, Transform rig)
     {
         var pack = Holder(world, rig, Accessory.Backpack);
-        SceneNodes.Shape(world, pack, "Pack", PrimitiveMeshes.Box, Canvas, new Vector3(0f, 0.3f, 0.21f), new Vector3(0.3f, 0.32f, 0.14f));
-        SceneNodes.Shape(world, pack, "Flap", PrimitiveMeshes.Box, Navy, new Vector3(0f, 0.42f, 0.22f), new Vector3(0.31f, 0.1f, 0.15f));
-        SceneNodes.Shape(world, pack, "Pocket", PrimitiveMeshes.Box, Navy, new Vector3(0f, 0.24f, 0.29f), new Vector3(0.18f, 0.1f, 0.03f));
+        ShapeNodes.Shape(world, pack, "Pack", PrimitiveMeshes.Box, Canvas, new Vector3(0f, 0.3f, 0.21f), new Vector3(0.3f, 0.32f, 0.14f));
+        ShapeNodes.Shape(world, pack, "Flap", PrimitiveMeshes.Box, Navy, new Vector3(0f, 0.42f, 0.22f), new Vector3(0.31f, 0.1f, 0.15f));
+        ShapeNodes.Shape(world, pack, "Pocket", PrimitiveMeshes.Box, Navy, new Vector3(0f, 0.24f, 0.29f), new Vector3(0.18f, 0.1f, 0.03f));
         return pack.GameObject;
     }
 
@@ -134,10 +135,10 @@ public static class RunnerAccessories
     private static GameObject Antenna(World world, Transform rig)
     {
         var antenna = Holder(world, rig, Accessory.Antenna);
-        SceneNodes.Shape(world, antenna, "Rod", PrimitiveMeshes.Cylinder, Steel, new Vector3(0f, HEAD_Y + HEAD_RADIUS + 0.1f, 0f), new Vector3(0.025f, 0.22f, 0.025f));
-        SceneNodes.Shape(world, antenna, "Ball", PrimitiveMeshes.Sphere, Ruby, new Vector3(0f, HEAD_Y + HEAD_RADIUS + 0.23f, 0f), new Vector3(0.09f));
+        ShapeNodes.Shape(world, antenna, "Rod", PrimitiveMeshes.Cylinder, Steel, new Vector3(0f, HEAD_Y + HEAD_RADIUS + 0.1f, 0f), new Vector3(0.025f, 0.22f, 0.025f));
+        ShapeNodes.Shape(world, antenna, "Ball", PrimitiveMeshes.Sphere, Ruby, new Vector3(0f, HEAD_Y + HEAD_RADIUS + 0.23f, 0f), new Vector3(0.09f));
         return antenna.GameObject;
     }
 
-    private static Transform Holder(World world, Transform rig, Accessory accessory) => SceneNodes.Node(world, rig, accessory.ToString());
+    private static Transform Holder(World world, Transform rig, Accessory accessory) => ShapeNodes.Node(world, rig, accessory.ToString());
 }

@@ -32,7 +32,6 @@ public static class RunnerAnimation
 
     /// <summary>The fall clip's moment the figure meets the water; only the splash listens.</summary>
     public const int EVENT_SPLASH = 3;
-    public const float SPLASH_TIME = 0.45f;
 
     /// <summary>The fall clip's first moment, the knock; only the hit's flash and mark listen.</summary>
     public const int EVENT_KNOCKED = 4;
@@ -113,7 +112,7 @@ public static class RunnerAnimation
         Limb(clip, LEG_RIGHT, (0f, 0f, 0f, 0f), (0.35f, 30f, 0f, 0f), (0.6f, -40f, 0f, 0f), (1.75f, 0f, 0f, 0f));
         Squash(clip, (0f, 1f));
         clip.AddEvent(0f, EVENT_KNOCKED);
-        clip.AddEvent(SPLASH_TIME, EVENT_SPLASH);
+        clip.AddEvent(AnimationEvent.SPLASH_TIME, EVENT_SPLASH);
         clip.AddEvent(l, EVENT_FALL_DONE);
         return clip;
     }

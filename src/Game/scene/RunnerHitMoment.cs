@@ -1,4 +1,5 @@
 using HopRace.Gameplay;
+using HopRace.Groups;
 using Vesk;
 using Vesk.Engine;
 

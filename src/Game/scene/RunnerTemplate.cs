@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
+using HopRace.Wardrobe;
 using Vesk.Engine;
 
 namespace HopRace.Scene;
@@ -40,20 +41,20 @@ public static class RunnerTemplate
         });
 
         // The figure is drawn a size up from its rig, lifted so its feet stay on the pad.
-        var model = SceneNodes.Node(world, root.Transform, "Model", new Vector3(0f, FEET * (MODEL_SCALE - 1f), 0f));
+        var model = ShapeNodes.Node(world, root.Transform, "Model", new Vector3(0f, FEET * (MODEL_SCALE - 1f), 0f));
         model.LocalScale = new Vector3(MODEL_SCALE);
         model.GameObject.AddComponent(new Animator { Controller = RunnerAnimation.Controller });
         model.GameObject.AddComponent(new AnimationEvent());
 
-        var body = SceneNodes.Node(world, model, RunnerAnimation.BODY, RunnerAnimation.BodyRest);
+        var body = ShapeNodes.Node(world, model, RunnerAnimation.BODY, RunnerAnimation.BodyRest);
         body.LocalScale = RunnerAnimation.BodyScale;
         body.GameObject.AddComponent(new MeshFilter { Mesh = PrimitiveMeshes.Capsule });
         body.GameObject.AddComponent(new SkinnedMeshRenderer { Material = Palette.RunnerMain });
 
-        var rig = SceneNodes.Node(world, model, RunnerAnimation.RIG);
-        SceneNodes.Shape(world, rig, "Head", PrimitiveMeshes.Sphere, Palette.Skin, new Vector3(0f, 0.74f, 0f), new Vector3(0.36f));
+        var rig = ShapeNodes.Node(world, model, RunnerAnimation.RIG);
+        ShapeNodes.Shape(world, rig, "Head", PrimitiveMeshes.Sphere, Palette.Skin, new Vector3(0f, 0.74f, 0f), new Vector3(0.36f));
         // The eyes show which way the runner faces.
-        SceneNodes.Shape(world, rig, "Eyes", PrimitiveMeshes.Box, Palette.Limb, new Vector3(0f, 0.78f, -0.17f), new Vector3(0.22f, 0.06f, 0.04f));
+        ShapeNodes.Shape(world, rig, "Eyes", PrimitiveMeshes.Box, Palette.Limb, new Vector3(0f, 0.78f, -0.17f), new Vector3(0.22f, 0.06f, 0.04f));
         Limb(world, rig, "ArmL", new Vector3(-0.3f, 0.44f, 0f), new Vector3(0.11f, 0.42f, 0.11f));
         Limb(world, rig, "ArmR", new Vector3(0.3f, 0.44f, 0f), new Vector3(0.11f, 0.42f, 0.11f));
         Limb(world, rig, "LegL", new Vector3(-0.12f, -0.02f, 0f), new Vector3(0.14f, 0.42f, 0.14f));
@@ -73,9 +74,9 @@ public static class RunnerTemplate
     // Shown over the main runner only: a turning arrow, tip down, high enough to clear the cheering arms.
     private static void Marker(World world, Transform root)
     {
-        var holder = SceneNodes.Node(world, root, "Marker");
-        var arrow = SceneNodes.Node(world, holder, "Arrow", new Vector3(0f, MARKER_HEIGHT, 0f));
-        SceneNodes.Shape(world, arrow, "Tip", PrimitiveMeshes.Cone, Palette.Marker, Vector3.Zero, new Vector3(0.55f, 0.65f, 0.55f));
+        var holder = ShapeNodes.Node(world, root, "Marker");
+        var arrow = ShapeNodes.Node(world, holder, "Arrow", new Vector3(0f, MARKER_HEIGHT, 0f));
+        ShapeNodes.Shape(world, arrow, "Tip", PrimitiveMeshes.Cone, Palette.Marker, Vector3.Zero, new Vector3(0.55f, 0.65f, 0.55f));
         arrow.GameObject.SetActive(false);
         holder.GameObject.AddComponent(new RunnerMarker { runner = root.GameObject.GetComponent<PlayerCollision>(), arrow = arrow });
     }
@@ -83,7 +84,7 @@ public static class RunnerTemplate
     // White spray and a few drops of the water's colour, thrown up and falling back.
     private static ParticleSystem Splash(World world, Transform root)
     {
-        var node = SceneNodes.Node(world, root, "Splash");
+        var node = ShapeNodes.Node(world, root, "Splash");
         return node.GameObject.AddComponent(new ParticleSystem
         {
             MaxParticles = 64,
@@ -105,7 +106,7 @@ public static class RunnerTemplate
     // A pivot at the shoulder or hip with the limb hanging below it.
     private static void Limb(World world, Transform rig, string name, Vector3 pivot, Vector3 size)
     {
-        var joint = SceneNodes.Node(world, rig, name, pivot);
-        SceneNodes.Shape(world, joint, name + "Mesh", PrimitiveMeshes.Box, Palette.Limb, new Vector3(0f, -size.Y / 2f, 0f), size);
+        var joint = ShapeNodes.Node(world, rig, name, pivot);
+        ShapeNodes.Shape(world, joint, name + "Mesh", PrimitiveMeshes.Box, Palette.Limb, new Vector3(0f, -size.Y / 2f, 0f), size);
     }
 }

@@ -21,7 +21,7 @@ public static class SceneLook
     /// </summary>
     public static (Transform Node, Camera Camera) BuildCamera(World world, Transform parent)
     {
-        var node = SceneNodes.Node(world, parent, "Main Camera",
+        var node = ShapeNodes.Node(world, parent, "Main Camera",
             new Vector3(RoadTemplate.LaneX[RoadTemplate.MAIN_LANE], Player.STAND_HEIGHT + CameraController.HEIGHT_ABOVE, CameraController.DISTANCE_BEHIND));
         var pitch = MathF.Atan2(CameraController.HEIGHT_ABOVE, CameraController.DISTANCE_BEHIND) * MathUtil.RAD_TO_DEG;
         node.LocalEulerAngles = new Vector3(-pitch, 0f, 0f);
@@ -34,7 +34,7 @@ public static class SceneLook
     /// <summary>The sun: high, from behind the camera and to its left, so the posts' sides and the water's slopes show.</summary>
     public static void BuildLight(World world, Transform parent)
     {
-        var node = SceneNodes.Node(world, parent, "Directional Light");
+        var node = ShapeNodes.Node(world, parent, "Directional Light");
         node.LocalEulerAngles = new Vector3(-55f, -35f, 0f);
         node.GameObject.AddComponent(new Light
         {
@@ -50,7 +50,7 @@ public static class SceneLook
     /// </summary>
     public static ParticleSystem BuildConfetti(World world, Transform cameraNode)
     {
-        var node = SceneNodes.Node(world, cameraNode, "EffectVictory", new Vector3(0f, 3.5f, -10f));
+        var node = ShapeNodes.Node(world, cameraNode, "EffectVictory", new Vector3(0f, 3.5f, -10f));
         return node.GameObject.AddComponent(new ParticleSystem
         {
             MaxParticles = 320,

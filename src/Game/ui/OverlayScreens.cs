@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.UINodes;
-using static Vesk.Engine.UI.UIBuild;
+using static HopRace.UI.ScreenWidgets;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 
@@ -42,7 +42,7 @@ internal static class OverlayScreens
         canvasObj.AddComponent(new CanvasScaler { Mode = ScreenMatchMode.Expand, ReferenceResolution = PauseReference });
         var screen = Fill(world, canvasObj.Transform, "PauseScreen");
         Paint(screen, UIArt.PauseDim, 0f, true);
-        var panel = Node(world, screen.Transform, "Panel", UIBuild.Centre, PauseCardSize, PauseCardPosition);
+        var panel = Node(world, screen.Transform, "Panel", RectNodes.Centre, PauseCardSize, PauseCardPosition);
         Paint(panel, UIArt.Ink, 60f);
         Label(world, panel.Transform, "Title", PAUSED_TEXT, 120f, Color.White, new Vector2(0f, 105f));
         Label(world, panel.Transform, "Hint", "click the window to go on", 40f, UIArt.Faint, new Vector2(0f, 10f));
@@ -54,11 +54,11 @@ internal static class OverlayScreens
     {
         var screen = Fill(world, canvas, "QuitDialog");
         Paint(screen, UIArt.Backdrop, 0f, true);
-        var panel = Node(world, screen.Transform, "Panel", UIBuild.Centre, new Vector2(820f, 440f), Vector2.Zero);
+        var panel = Node(world, screen.Transform, "Panel", RectNodes.Centre, new Vector2(820f, 440f), Vector2.Zero);
         Paint(panel, UIArt.Ink, 56f);
         Label(world, panel.Transform, "Question", QUIT_QUESTION, 72f, Color.White, new Vector2(0f, 110f));
-        var quit = PillButton(world, panel.Transform, "BtnQuit", UIBuild.Centre, new Vector2(340f, 130f), new Vector2(-190f, -80f), UIArt.Restart, "QUIT", 56f, UIArt.Ink);
-        var stay = PillButton(world, panel.Transform, "BtnKeepPlaying", UIBuild.Centre, new Vector2(340f, 130f), new Vector2(190f, -80f), UIArt.Start, "PLAY ON", 56f, Color.White);
+        var quit = PillButton(world, panel.Transform, "BtnQuit", RectNodes.Centre, new Vector2(340f, 130f), new Vector2(-190f, -80f), UIArt.Restart, "QUIT", 56f, UIArt.Ink);
+        var stay = PillButton(world, panel.Transform, "BtnKeepPlaying", RectNodes.Centre, new Vector2(340f, 130f), new Vector2(190f, -80f), UIArt.Start, "PLAY ON", 56f, Color.White);
         var group = screen.GameObject.AddComponent(new QuitDialogGroup { btnQuit = quit, btnKeepPlaying = stay });
         screen.GameObject.SetActive(false);
         return group;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.UINodes;
-using static Vesk.Engine.UI.UIBuild;
+using static HopRace.UI.ScreenWidgets;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.UINodes;
-using static Vesk.Engine.UI.UIBuild;
+using Vesk.Services;
+using static HopRace.UI.ScreenWidgets;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 
@@ -93,20 +94,20 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
         Place(group.btnStart, Centre, new Vector2(0f, -172f), new Vector2(620f, 160f));
         Place(group.btnDoubleJump, Centre, new Vector2(0f, -327f), new Vector2(620f, 110f));
         FitOffer(50f, -40f, 232f, new Vector2(222f, 0f));
-        PlaceHold(UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 135f + InGameScreen.HOLD_SIZE * 0.5f));
+        PlaceHold(ScreenWidgets.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 135f + InGameScreen.HOLD_SIZE * 0.5f));
         Place(group.txtCountDown, Centre, new Vector2(0f, 290f));
         Place(group.txtCountDownFade, Centre, new Vector2(0f, 290f));
         Place(group.btnRestart, TopLeft, new Vector2(150f, -440f));
         Place(group.btnSkip, TopRight, new Vector2(-150f, -440f));
         // The pill on the first row, the bar far enough under it that the "YOU" flag riding over the bar stays clear of it.
-        Place(levelPill, UINodes.Top, new Vector2(0f, -70f), PortraitPillSize);
+        Place(levelPill, ScreenWidgets.Top, new Vector2(0f, -70f), PortraitPillSize);
         PillText().FontSize = 68f;
-        Place(progressBar, UINodes.Top, new Vector2(0f, -300f));
+        Place(progressBar, ScreenWidgets.Top, new Vector2(0f, -300f));
         ProgressBarScreen.Shape(progressBar, false);
         tutorialTip.AnchoredPosition = new Vector2(-InGameScreen.HAND_X, tutorialTip.AnchoredPosition.Y);
         resultContent.AnchoredPosition = Vector2.Zero;
         resultContent.Transform.LocalScale = Vector3.One;
-        Place(gameOverGroup.btnNext, UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 80f + 88f), new Vector2(540f, 176f));
+        Place(gameOverGroup.btnNext, ScreenWidgets.Bottom, new Vector2(0f, MathF.Max(bottom, 100f) + 80f + 88f), new Vector2(540f, 176f));
         PlaceGoldColumn(TopLeft, 1f, PORTRAIT_GOLD_Y, PORTRAIT_GOLD_STEP);
     }
 
@@ -133,7 +134,7 @@ public sealed class ScreenLayout : Behaviour, IUpdatable
         resultContent.AnchoredPosition = new Vector2(0f, 40f);
         resultContent.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         // Under the winner, whom the result view puts in the middle, just above the banner.
-        Place(gameOverGroup.btnNext, UINodes.Bottom, new Vector2(0f, MathF.Max(bottom, 40f) + 20f + 60f), new Vector2(400f, 120f));
+        Place(gameOverGroup.btnNext, ScreenWidgets.Bottom, new Vector2(0f, MathF.Max(bottom, 40f) + 20f + 60f), new Vector2(400f, 120f));
         // The left column holds the level and the bar here, so the gold column goes to the right,
         // under the sound note's corner and above the hold button; skip, its neighbour there, shows only in a race.
         PlaceGoldColumn(s_TopRight, -1f, WIDE_GOLD_Y, WIDE_GOLD_STEP);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Services;
+using Vesk.Services.Ads;
 
 namespace HopRace.UI;
 

@@ -3,8 +3,8 @@ using HopRace.Sound;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.UINodes;
-using static Vesk.Engine.UI.UIBuild;
+using static HopRace.UI.ScreenWidgets;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 

@@ -5,6 +5,8 @@ using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.Tweens;
 using Vesk.Engine.UI;
+using Vesk.Services;
+using Vesk.Services.Analytics;
 
 namespace HopRace.UI;
 

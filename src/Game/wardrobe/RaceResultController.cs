@@ -2,6 +2,7 @@ using HopRace.Gameplay;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
 
 namespace HopRace.Wardrobe;
 

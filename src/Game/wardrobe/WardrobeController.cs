@@ -3,6 +3,7 @@ using HopRace.Scene;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
 
 namespace HopRace.Wardrobe;
 

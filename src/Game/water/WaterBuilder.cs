@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace HopRace.Water;
 
 /// <summary>
 /// Designer data in code for the water: makes both surfaces under the course and both controllers

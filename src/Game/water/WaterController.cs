@@ -1,7 +1,10 @@
 using System.Numerics;
+using HopRace.Gameplay;
+using HopRace.Groups;
+using Vesk;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace HopRace.Water;
 
 /// <summary>
 /// The full water surface: a height field of drifting fractal noise on the gameplay group's water

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace HopRace.Water;
 
 /// <summary>The triangle list both water surfaces share: row-major grid, two triangles per cell, facing up.</summary>
 internal static class WaterGrid

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk;
+namespace HopRace.Water;
 
 /// <summary>What <see cref="WaterBuilder.Build"/> made: the two water objects and their controllers, for the scene's references.</summary>
 public sealed class WaterObjects

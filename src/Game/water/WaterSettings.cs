@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vesk;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace HopRace.Water;
 
 /// <summary>
 /// The designer's water values ("config/water.json"): the settings of both water controllers, where

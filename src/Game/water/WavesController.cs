@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vesk;
 using Vesk.Engine;
 
-namespace Vesk;
+namespace HopRace.Water;
 
 /// <summary>
 /// The light water surface: a designer mesh whose vertices are lifted every frame by a sine wave

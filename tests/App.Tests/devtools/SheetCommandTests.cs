@@ -1,6 +1,6 @@
-using _VeskModules;
 using HopRace.App;
 using Tests.Shared.Http;
+using Vesk.DevTools;
 using Xunit;
 
 namespace App.Tests.DevTools;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Scene;
 using HopRace.UI;
 using Vesk;

@@ -78,7 +78,7 @@ public sealed partial class DataFolderSafetyTests
     {
         using var program = new ProgramCopy();
         using var data = new TempFolder();
-        var journal = data[HopRace.Sdks.AnalyticsJournal.FILE_NAME];
+        var journal = data[Vesk.Sdks.Journal.AnalyticsJournal.FILE_NAME];
         // Whole records up to a little under the disk's room, so the next record only partly fits.
         var earlier = new StringBuilder();
         for (var i = 0; earlier.Length < 960; i++) earlier.Append("{\"sdk\":\"social\",\"type\":\"app_event\",\"n\":" + i + "}\n");

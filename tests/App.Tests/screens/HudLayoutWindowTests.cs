@@ -1,6 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
-using HopRace.Sdks.Ads;
+using HopRace.Groups;
 using HopRace.Scene;
 using HopRace.UI;
 using Vesk;
@@ -8,6 +8,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.Raylib;
 using Vesk.Engine.UI;
+using Vesk.Sdks.Ads;
 using Xunit;
 
 namespace App.Tests;

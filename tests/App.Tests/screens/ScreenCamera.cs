@@ -1,10 +1,10 @@
 using HopRace.Gameplay;
-using HopRace.Sdks.Ads;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.Raylib;
 using Vesk.Engine.UI;
+using Vesk.Sdks.Ads;
 
 namespace App.Tests;
 

@@ -3,6 +3,7 @@ using HopRace.Sound;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.Sound;

@@ -2,7 +2,6 @@ using Game.Tests.Services;
 using Game.Tests.UI;
 using HopRace.Gameplay;
 using HopRace.Sound;
-using Vesk;
 using Vesk.Engine;
 using Xunit;
 

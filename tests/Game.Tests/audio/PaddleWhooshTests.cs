@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.Gameplay;
 using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Scene;
 using HopRace.Sound;
 using Vesk;

@@ -2,10 +2,11 @@ using System.Numerics;
 using Game.Tests.Gameplay;
 using Game.Tests.UI;
 using HopRace.Gameplay;
-using HopRace.Sdks.Ads;
 using HopRace.Sound;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.Sound;

@@ -1,10 +1,15 @@
 using Game.Tests.Services;
 using HopRace.Gameplay;
 using HopRace.Scene;
-using HopRace.Sdks;
-using HopRace.Sdks.Social;
+using HopRace.Water;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Journal;
+using Vesk.Sdks.Social;
+using Vesk.Services;
+using Vesk.Services.Data;
+using Vesk.Services.Location;
+using Vesk.Services.ServerTime;
 using Xunit;
 
 namespace Game.Tests.Config;

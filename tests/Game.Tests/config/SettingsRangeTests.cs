@@ -1,11 +1,13 @@
 using Game.Tests.Services;
 using HopRace.Gameplay;
 using HopRace.Scene;
-using HopRace.Sdks;
-using HopRace.Sdks.Attribution;
-using HopRace.Sdks.Social;
+using HopRace.Water;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Attribution;
+using Vesk.Sdks.Journal;
+using Vesk.Sdks.Social;
+using Vesk.Services;
 using Xunit;
 
 namespace Game.Tests.Config;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using _VeskModules;
 using Game.Tests.UI;
-using HopRace.Sdks.Ads;
+using Vesk.DevTools;
 using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
+using Vesk.Sdks.Ads;
 using Xunit;
 
 namespace Game.Tests.DevTools;

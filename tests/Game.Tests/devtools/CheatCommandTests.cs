@@ -1,7 +1,8 @@
-using _VeskModules;
 using HopRace.Gameplay;
 using Vesk;
+using Vesk.DevTools;
 using Vesk.Engine;
+using Vesk.Services;
 using Xunit;
 
 namespace Game.Tests.DevTools;

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using _VeskModules;
+using Vesk.DevTools;
 using Xunit;
 
 namespace Game.Tests.DevTools;

@@ -1,5 +1,5 @@
-using _VeskModules;
 using Game.Tests.Services;
+using Vesk.DevTools;
 using Xunit;
 
 namespace Game.Tests.DevTools;

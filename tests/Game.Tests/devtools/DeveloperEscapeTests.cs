@@ -1,4 +1,4 @@
-using _VeskModules;
+using Vesk.DevTools;
 using Vesk.Engine;
 using Xunit;
 

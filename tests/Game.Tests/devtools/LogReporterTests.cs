@@ -1,6 +1,6 @@
 using System.Numerics;
-using _VeskModules;
 using HopRace.Gameplay;
+using Vesk.DevTools;
 using Vesk.Engine;
 using Xunit;
 

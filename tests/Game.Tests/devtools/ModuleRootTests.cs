@@ -1,6 +1,6 @@
-using _VeskModules;
 using Game.Tests.Gameplay;
 using HopRace.Scene;
+using Vesk.DevTools;
 using Vesk.Engine;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using System.Text;
-using _VeskModules;
 using Tests.Shared.Http;
+using Vesk.DevTools;
 using Vesk.Engine;
 using Xunit;
 

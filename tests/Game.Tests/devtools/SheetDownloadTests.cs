@@ -1,5 +1,5 @@
-using _VeskModules;
 using Tests.Shared.Http;
+using Vesk.DevTools;
 using Xunit;
 
 namespace Game.Tests.DevTools;

@@ -1,3 +1,4 @@
+using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Xunit;

@@ -1,5 +1,4 @@
 using HopRace.Gameplay;
-using Vesk;
 using Xunit;
 
 namespace Game.Tests.Gameplay;

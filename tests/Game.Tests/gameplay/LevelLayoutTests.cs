@@ -225,7 +225,7 @@ public class LevelLayoutTests
             }
             if (move == 2) end.Z = z + random.Next(-40, -20);
             var spin = isRotor ? random.Next(50, 80) : 0f;
-            var look = isRotor ? random.Next(0, ObstacleTemplates.RotorArms.Length) : -1;
+            var look = isRotor ? random.Next(0, ObstacleStraightRotor.RotorArms.Length) : -1;
             layout.Add((isRotor ? ObstacleStraightType.Rotor : ObstacleStraightType.Blocker, (ObsStraightMovementType)move, start, end, delay, speed, spin, look));
         }
         return layout;

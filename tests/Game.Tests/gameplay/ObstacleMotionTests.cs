@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
@@ -143,7 +144,7 @@ public class ObstacleMotionTests
     public void AStaticRotorNeverShowsItsLastLookAndAMovingOneShowsAnyOfThem()
     {
         using var race = new RaceScene();
-        var looks = ObstacleTemplates.RotorArms.Length;
+        var looks = ObstacleStraightRotor.RotorArms.Length;
         var staticLooks = new HashSet<int>();
         var movingLooks = new HashSet<int>();
         for (var i = 0; i < 80; i++)

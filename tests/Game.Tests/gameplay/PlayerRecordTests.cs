@@ -1,6 +1,8 @@
 using HopRace.Gameplay;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Gameplay;

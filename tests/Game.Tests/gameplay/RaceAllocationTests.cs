@@ -1,9 +1,10 @@
 using Game.Tests.UI;
 using HopRace.Gameplay;
-using HopRace.Sdks.Ads;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.Gameplay;
@@ -97,7 +98,7 @@ public sealed class RaceAllocationTests
     {
         using var race = new RaceScene(level);
         // Until the social SDK is up its sink keeps copies of the events, as it must.
-        Assert.True(Game.Tests.Services.Frames.StepUntil(race.Host, () => HopRace.Sdks.Social.SocialSdk.Instance.IsInitialized), "the social SDK never started");
+        Assert.True(Game.Tests.Services.Frames.StepUntil(race.Host, () => Vesk.Sdks.Social.SocialSdk.Instance.IsInitialized), "the social SDK never started");
         // Two restarts wake every pooled part this level uses.
         race.Restart();
         race.Restart();

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Game.Tests.Support;
 using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
-using Game.Tests.Support;
 using Xunit;
 using GameModel = HopRace.Gameplay.Game;
 

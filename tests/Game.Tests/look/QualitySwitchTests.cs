@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
+using HopRace.Water;
 using Vesk;
 using Vesk.Engine;
 using Xunit;

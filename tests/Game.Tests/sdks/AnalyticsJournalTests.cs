@@ -1,7 +1,7 @@
 using System.Text;
 using Game.Tests.Services;
-using HopRace.Sdks;
 using Vesk.Engine;
+using Vesk.Sdks.Journal;
 using Xunit;
 
 namespace Game.Tests.Sdks;

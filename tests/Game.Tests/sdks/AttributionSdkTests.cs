@@ -1,5 +1,5 @@
 using Game.Tests.Services;
-using HopRace.Sdks.Attribution;
+using Vesk.Sdks.Attribution;
 using Xunit;
 
 namespace Game.Tests.Sdks;

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using HopRace.Sdks.Ads;
+using Vesk.Sdks.Ads;
 using Xunit;
 
 namespace Game.Tests.Sdks;

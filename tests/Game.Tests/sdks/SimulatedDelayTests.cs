@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using Game.Tests.Services;
-using HopRace.Sdks.Ads;
-using HopRace.Sdks.Attribution;
-using HopRace.Sdks.Social;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Sdks.Attribution;
+using Vesk.Sdks.Social;
 using Xunit;
 
 namespace Game.Tests.Sdks;

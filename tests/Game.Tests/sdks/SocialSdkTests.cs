@@ -1,6 +1,6 @@
 using Game.Tests.Services;
-using HopRace.Sdks;
-using HopRace.Sdks.Social;
+using Vesk.Sdks.Journal;
+using Vesk.Sdks.Social;
 using Xunit;
 
 namespace Game.Tests.Sdks;

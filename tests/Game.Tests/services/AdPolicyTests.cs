@@ -1,5 +1,7 @@
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.Services;
@@ -194,7 +196,7 @@ public sealed class AdPolicyTests : IDisposable
     {
         using var run = new HubFixture(m_Folder, false, HubFixture.TestConfig());
         run.Load(hub => hub.DeviceAdsFactory = _ => new ScriptedAds(false, "none", true));
-        Assert.True(run.StepUntil(() => run.Social.IsInitialized && HopRace.Sdks.Attribution.AttributionSdk.Instance.IsInitialized));
+        Assert.True(run.StepUntil(() => run.Social.IsInitialized && Vesk.Sdks.Attribution.AttributionSdk.Instance.IsInitialized));
         run.Host.Step(2);
         run.Hub.DataNormal().SetInt(run.Hub.EventCount().GetSaveKey(ServicesController.SHOW_FULL_AD_EVENT), 49);
         var calls = new List<string>();

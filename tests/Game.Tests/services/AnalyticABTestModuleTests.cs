@@ -1,5 +1,8 @@
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.ABTest;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Services;

@@ -1,8 +1,9 @@
 using Game.Tests.Sdks;
-using HopRace.Sdks.Attribution;
-using HopRace.Sdks.Social;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Attribution;
+using Vesk.Sdks.Social;
+using Vesk.Services.Analytics;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Services;

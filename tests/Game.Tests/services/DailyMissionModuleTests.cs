@@ -1,5 +1,6 @@
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
+using Vesk.Services.Missions;
 using Xunit;
 
 namespace Game.Tests.Services;

@@ -1,5 +1,6 @@
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Services;

@@ -1,9 +1,11 @@
 using Game.Tests.Gameplay;
 using Game.Tests.Sdks;
 using HopRace.Gameplay;
-using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Social;
+using Vesk.Services;
+using Vesk.Services.Analytics;
 using Xunit;
 
 namespace Game.Tests.Services;

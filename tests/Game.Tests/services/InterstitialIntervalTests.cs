@@ -1,7 +1,7 @@
 using Game.Tests.UI;
-using HopRace.Sdks.Ads;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.Services;

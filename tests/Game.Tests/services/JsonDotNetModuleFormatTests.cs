@@ -1,6 +1,8 @@
 using System.Text.Json;
 using HopRace.Gameplay;
-using Vesk;
+using Vesk.Services;
+using Vesk.Services.Data;
+using Vesk.Services.Missions;
 using Xunit;
 
 namespace Game.Tests.Services;

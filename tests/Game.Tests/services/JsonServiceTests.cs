@@ -1,4 +1,6 @@
-using Vesk;
+using Vesk.Services;
+using Vesk.Services.Data;
+using Vesk.Services.Missions;
 using Xunit;
 
 namespace Game.Tests.Services;

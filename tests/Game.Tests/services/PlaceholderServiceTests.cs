@@ -1,4 +1,4 @@
-using Vesk;
+using Vesk.Services.Score;
 using Xunit;
 
 namespace Game.Tests.Services;

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Services;

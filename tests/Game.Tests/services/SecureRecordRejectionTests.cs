@@ -1,6 +1,7 @@
 using HopRace.Gameplay;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Services;

@@ -1,7 +1,13 @@
 using Game.Tests.Sdks;
-using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Social;
+using Vesk.Services;
+using Vesk.Services.ABTest;
+using Vesk.Services.Ads;
+using Vesk.Services.Analytics;
+using Vesk.Services.Data;
+using Vesk.Services.ServerTime;
 using Xunit;
 
 namespace Game.Tests.Services;
@@ -12,7 +18,7 @@ public sealed class ServicesControllerTests : IDisposable
 
     public void Dispose() => m_Folder.Dispose();
 
-    private HubFixture Run(bool isEditor, ServicesConfig? config = null, SocialSdk? social = null, HopRace.Sdks.Ads.AdNetworkSdk? adNetwork = null) =>
+    private HubFixture Run(bool isEditor, ServicesConfig? config = null, SocialSdk? social = null, Vesk.Sdks.Ads.AdNetworkSdk? adNetwork = null) =>
         new(m_Folder, isEditor, config ?? HubFixture.TestConfig(), social, adNetwork);
 
     [Fact]
@@ -113,7 +119,7 @@ public sealed class ServicesControllerTests : IDisposable
     {
         var config = HubFixture.TestConfig();
         config.ApplovinConfig.ios = new AdsPlatformConfig { appID = "key", bannerID = "banner", interstitialID = "inter", rewardID = "reward" };
-        var sdk = new HopRace.Sdks.Ads.AdNetworkSdk(new HopRace.Sdks.Ads.AdNetworkSettings { initDelaySeconds = 0.05f, loadLatencySeconds = 0f });
+        var sdk = new Vesk.Sdks.Ads.AdNetworkSdk(new Vesk.Sdks.Ads.AdNetworkSettings { initDelaySeconds = 0.05f, loadLatencySeconds = 0f });
         using var run = Run(isEditor: false, config, adNetwork: sdk);
 
         run.Load();

@@ -1,6 +1,7 @@
 using Game.Tests.Sdks;
-using HopRace.Sdks.Social;
 using Vesk;
+using Vesk.Sdks.Social;
+using Vesk.Services;
 using Xunit;
 
 namespace Game.Tests.Services;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using HopRace.Sdks.Ads;
+using Vesk.Sdks.Ads;
 using Xunit;
 
 namespace Game.Tests.Services;
@@ -11,29 +11,34 @@ namespace Game.Tests.Services;
 /// </summary>
 public sealed partial class StandInReachTests
 {
-    // Paths under src/Game; a folder ends with '/'. A namespace of the stand-ins missing here may be named nowhere.
+    // Paths under src/; a folder ends with '/'. A namespace of the stand-ins missing here may be named nowhere.
     private static readonly Dictionary<string, string[]> s_AllowedPlaces = new()
     {
-        ["HopRace.Sdks.Ads"] = ["services/ads/", "services/ServicesConfig.cs"],
-        ["HopRace.Sdks.Social"] = ["services/SetUpFacebookModule.cs", "services/analytics/FBAnalyticEvent.cs"],
-        ["HopRace.Sdks.Attribution"] = ["services/analytics/KochavaAnalyticModule.cs"],
-        ["HopRace.Sdks"] = [],
+        ["Vesk.Sdks.Ads"] = ["Vesk.Services/ads/", "Vesk.Services/ServicesConfig.cs"],
+        ["Vesk.Sdks.Social"] = ["Vesk.Services/SetUpFacebookModule.cs", "Vesk.Services/analytics/FBAnalyticEvent.cs"],
+        ["Vesk.Sdks.Attribution"] = ["Vesk.Services/analytics/KochavaAnalyticModule.cs"],
+        ["Vesk.Sdks.Journal"] = [],
     };
+
+    // Everything above the stand-ins: the framework's projects and the game.
+    private static readonly string[] s_ScannedProjects = ["Game", "Vesk", "Vesk.Services", "Vesk.DevTools"];
 
     [Fact]
     public void OutsideItsModulesNoGameFileNamesAnSdkStandIn()
     {
-        var gameFolder = Path.Combine(SourceRoot(), "src", "Game");
-        var files = Directory.EnumerateFiles(gameFolder, "*.cs", SearchOption.AllDirectories)
-            .Select(path => Path.GetRelativePath(gameFolder, path).Replace('\\', '/'))
-            .Where(path => !path.StartsWith("obj/", StringComparison.Ordinal) && !path.StartsWith("bin/", StringComparison.Ordinal))
+        var sourceFolder = Path.Combine(SourceRoot(), "src");
+        var files = s_ScannedProjects
+            .SelectMany(project => Directory.EnumerateFiles(Path.Combine(sourceFolder, project), "*.cs", SearchOption.AllDirectories))
+            .Select(path => Path.GetRelativePath(sourceFolder, path).Replace('\\', '/'))
+            .Where(path => !path.Contains("/obj/", StringComparison.Ordinal) && !path.Contains("/bin/", StringComparison.Ordinal))
             .ToList();
-        Assert.Contains("ui/ScreenPlayer.cs", files);
+        Assert.Contains("Game/ui/ScreenPlayer.cs", files);
+        Assert.Contains("Vesk.Services/ads/ApplovinModule.cs", files);
 
         var found = new List<string>();
         foreach (var file in files)
         {
-            var text = File.ReadAllText(Path.Combine(gameFolder, file));
+            var text = File.ReadAllText(Path.Combine(sourceFolder, file));
             foreach (var (ns, name) in StandInNames(text))
             {
                 if (!IsAllowed(ns, file)) found.Add(file + " names " + name);
@@ -45,13 +50,13 @@ public sealed partial class StandInReachTests
 
     // A piece of game code → the stand-in namespaces it reaches, in order of appearance.
     [Theory]
-    [InlineData("using HopRace.Sdks.Ads;", new[] { "HopRace.Sdks.Ads" })]
-    [InlineData("if (AdNetworkSdk.Instance?.Overlay is { } ad) Tap(ad.CloseButton);", new[] { "HopRace.Sdks.Ads" })]
-    [InlineData("var isUp = kind != FullScreenAdKind.None;", new[] { "HopRace.Sdks.Ads" })]
-    [InlineData("private void WatchAd(AdOverlay ad)", new[] { "HopRace.Sdks.Ads" })]
-    [InlineData("/// <see cref=\"HopRace.Sdks.Ads.AdNetworkSdk.Instance\"/>", new[] { "HopRace.Sdks.Ads", "HopRace.Sdks.Ads" })]
-    [InlineData("m_Sdk = SocialSdk.Instance;", new[] { "HopRace.Sdks.Social" })]
-    [InlineData("HopRace.Sdks.AnalyticsJournal.FILE_NAME", new[] { "HopRace.Sdks" })]
+    [InlineData("using Vesk.Sdks.Ads;", new[] { "Vesk.Sdks.Ads" })]
+    [InlineData("if (AdNetworkSdk.Instance?.Overlay is { } ad) Tap(ad.CloseButton);", new[] { "Vesk.Sdks.Ads" })]
+    [InlineData("var isUp = kind != FullScreenAdKind.None;", new[] { "Vesk.Sdks.Ads" })]
+    [InlineData("private void WatchAd(AdOverlay ad)", new[] { "Vesk.Sdks.Ads" })]
+    [InlineData("/// <see cref=\"Vesk.Sdks.Ads.AdNetworkSdk.Instance\"/>", new[] { "Vesk.Sdks.Ads", "Vesk.Sdks.Ads" })]
+    [InlineData("m_Sdk = SocialSdk.Instance;", new[] { "Vesk.Sdks.Social" })]
+    [InlineData("Vesk.Sdks.Journal.AnalyticsJournal.FILE_NAME", new[] { "Vesk.Sdks.Journal", "Vesk.Sdks.Journal" })]
     [InlineData("if (m_Hub.Ads().GetFullScreenAd() is { IsShowing: true } ad) Tap(ad.CloseButton.Center);", new string[0])]
     [InlineData("// the ad network's overlay and its close button; AdsEnum.REWARD, MyAdNetworkSdkProxy", new string[0])]
     public void TheScanFindsAStandInNamedInAnyForm(string code, string[] expected)
@@ -60,14 +65,14 @@ public sealed partial class StandInReachTests
     }
 
     [Theory]
-    [InlineData("HopRace.Sdks.Ads", "services/ads/ApplovinModule.cs", true)]
-    [InlineData("HopRace.Sdks.Ads", "services/ServicesConfig.cs", true)]
-    [InlineData("HopRace.Sdks.Ads", "services/ServicesController.Startup.cs", false)]
-    [InlineData("HopRace.Sdks.Ads", "services/adsextra/Helper.cs", false)]
-    [InlineData("HopRace.Sdks.Ads", "audio/SoundController.cs", false)]
-    [InlineData("HopRace.Sdks.Social", "services/ads/ApplovinModule.cs", false)]
-    [InlineData("HopRace.Sdks", "services/ads/ApplovinModule.cs", false)]
-    [InlineData("HopRace.Sdks.Unknown", "services/ads/ApplovinModule.cs", false)]
+    [InlineData("Vesk.Sdks.Ads", "Vesk.Services/ads/ApplovinModule.cs", true)]
+    [InlineData("Vesk.Sdks.Ads", "Vesk.Services/ServicesConfig.cs", true)]
+    [InlineData("Vesk.Sdks.Ads", "Vesk.Services/ServicesController.Startup.cs", false)]
+    [InlineData("Vesk.Sdks.Ads", "Vesk.Services/adsextra/Helper.cs", false)]
+    [InlineData("Vesk.Sdks.Ads", "Game/sound/SoundController.cs", false)]
+    [InlineData("Vesk.Sdks.Social", "Vesk.Services/ads/ApplovinModule.cs", false)]
+    [InlineData("Vesk.Sdks.Journal", "Vesk.Services/ads/ApplovinModule.cs", false)]
+    [InlineData("Vesk.Sdks.Unknown", "Vesk.Services/ads/ApplovinModule.cs", false)]
     public void AStandInMayBeNamedOnlyInItsOwnPlaces(string ns, string file, bool expected)
     {
         Assert.Equal(expected, IsAllowed(ns, file));
@@ -84,7 +89,7 @@ public sealed partial class StandInReachTests
         foreach (Match match in NamespaceWritten().Matches(code))
         {
             var sub = match.Groups[1].Value;
-            var ns = sub.Length > 0 && s_StandInNamespaces.Contains("HopRace.Sdks." + sub) ? "HopRace.Sdks." + sub : "HopRace.Sdks";
+            var ns = sub.Length > 0 && s_StandInNamespaces.Contains("Vesk.Sdks." + sub) ? "Vesk.Sdks." + sub : "Vesk.Sdks";
             names.Add((match.Index, ns, match.Value));
         }
         foreach (Match match in Word().Matches(code))
@@ -94,15 +99,15 @@ public sealed partial class StandInReachTests
         return names.OrderBy(n => n.At).Select(n => (n.Namespace, n.Name)).ToList();
     }
 
-    // "HopRace.Sdks.Ads" is counted once as a namespace, not again for a type named "Ads".
+    // "Vesk.Sdks.Ads" is counted once as a namespace, not again for a type named "Ads".
     private static bool IsInsideNamespaceWritten(string code, int index) =>
-        index >= "HopRace.Sdks.".Length && code.AsSpan(index - "HopRace.Sdks.".Length).StartsWith("HopRace.Sdks.", StringComparison.Ordinal);
+        index >= "Vesk.Sdks.".Length && code.AsSpan(index - "Vesk.Sdks.".Length).StartsWith("Vesk.Sdks.", StringComparison.Ordinal);
 
     private static readonly HashSet<string> s_StandInNamespaces = typeof(AdNetworkSdk).Assembly.GetTypes()
-        .Select(t => t.Namespace ?? "").Where(ns => ns.StartsWith("HopRace.Sdks", StringComparison.Ordinal)).ToHashSet();
+        .Select(t => t.Namespace ?? "").Where(ns => ns.StartsWith("Vesk.Sdks", StringComparison.Ordinal)).ToHashSet();
 
     private static readonly Dictionary<string, string> s_StandInTypes = typeof(AdNetworkSdk).Assembly.GetTypes()
-        .Where(t => !t.IsNested && t.Namespace is not null && t.Namespace.StartsWith("HopRace.Sdks", StringComparison.Ordinal) && !t.Name.Contains('<'))
+        .Where(t => !t.IsNested && t.Namespace is not null && t.Namespace.StartsWith("Vesk.Sdks", StringComparison.Ordinal) && !t.Name.Contains('<'))
         .ToDictionary(t => t.Name.Split('`')[0], t => t.Namespace!);
 
     private static string SourceRoot()
@@ -114,7 +119,7 @@ public sealed partial class StandInReachTests
         throw new DirectoryNotFoundException("no HopRace.sln above " + AppContext.BaseDirectory);
     }
 
-    [GeneratedRegex(@"\bHopRace\.Sdks(?:\.(\w+))?")]
+    [GeneratedRegex(@"\bVesk\.Sdks(?:\.(\w+))?")]
     private static partial Regex NamespaceWritten();
 
     [GeneratedRegex(@"\b\w+\b")]

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Services;

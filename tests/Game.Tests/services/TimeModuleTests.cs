@@ -1,4 +1,4 @@
-using Vesk;
+using Vesk.Services.ServerTime;
 using Xunit;
 
 namespace Game.Tests.Services;

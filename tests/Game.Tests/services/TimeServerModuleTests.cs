@@ -1,6 +1,6 @@
 using Tests.Shared.Http;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services.ServerTime;
 using Xunit;
 
 namespace Game.Tests.Services;

@@ -1,6 +1,7 @@
 using Tests.Shared.Http;
-using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
+using Vesk.Services.Location;
 using Xunit;
 
 namespace Game.Tests.Services;

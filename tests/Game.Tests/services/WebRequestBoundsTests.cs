@@ -3,6 +3,10 @@ using System.Text;
 using Tests.Shared.Http;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Data;
+using Vesk.Services.Location;
+using Vesk.Services.ServerTime;
 using Xunit;
 using Xunit.Abstractions;
 

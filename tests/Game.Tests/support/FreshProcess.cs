@@ -1,8 +1,9 @@
-using HopRace.Sdks.Ads;
-using HopRace.Sdks.Attribution;
-using HopRace.Sdks.Social;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Sdks.Attribution;
+using Vesk.Sdks.Social;
+using Vesk.Services;
 
 namespace Game.Tests.Support;
 

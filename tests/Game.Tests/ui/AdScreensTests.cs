@@ -1,8 +1,10 @@
 using HopRace.Gameplay;
-using HopRace.Sdks.Ads;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Services;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.UI;

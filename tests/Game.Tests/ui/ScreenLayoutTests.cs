@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using HopRace.Gameplay;
+using HopRace.Groups;
 using HopRace.Scene;
 using HopRace.UI;
 using Vesk;

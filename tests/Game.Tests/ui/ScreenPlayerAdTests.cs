@@ -5,6 +5,8 @@ using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Services;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.UI;

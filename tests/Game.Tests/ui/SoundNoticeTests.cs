@@ -1,9 +1,9 @@
-using HopRace.Sdks.Ads;
 using HopRace.Sound;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Sdks.Ads;
 using Xunit;
 
 namespace Game.Tests.UI;

@@ -1,9 +1,11 @@
 using Game.Tests.Gameplay;
 using Game.Tests.Services;
 using HopRace.Gameplay;
+using HopRace.UI;
 using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Wardrobe;

@@ -7,6 +7,7 @@ using HopRace.UI;
 using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services.Data;
 using Xunit;
 
 namespace Game.Tests.Wardrobe;

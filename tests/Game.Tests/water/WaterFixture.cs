@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Tests.Framework;
-using Vesk;
+using HopRace.Gameplay;
+using HopRace.Groups;
+using HopRace.Water;
 using Vesk.Engine;
 
 namespace Game.Tests.Water;

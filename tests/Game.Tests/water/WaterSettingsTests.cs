@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vesk;
+using HopRace.Water;
 using Vesk.Engine;
 using Xunit;
 

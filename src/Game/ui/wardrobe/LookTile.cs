@@ -1,4 +1,4 @@
-using HopRace.Wardrobe;
+using HopRace.Gameplay;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 

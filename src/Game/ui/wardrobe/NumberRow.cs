@@ -1,5 +1,5 @@
 using System.Numerics;
-using HopRace.Wardrobe;
+using HopRace.Gameplay;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using HopRace.Wardrobe;
+using HopRace.Gameplay;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.UINodes;
-using static Vesk.Engine.UI.UIBuild;
+using static HopRace.UI.ScreenWidgets;
+using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;
 

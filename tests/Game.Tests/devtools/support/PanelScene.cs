@@ -1,6 +1,6 @@
 using System.Numerics;
-using _VeskModules;
 using Game.Tests.UI;
+using Vesk.DevTools;
 using Vesk.Engine;
 using Xunit;
 

@@ -1,9 +1,10 @@
+using Game.Tests.Support;
 using HopRace.Gameplay;
-using HopRace.Sdks.Ads;
 using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
-using Game.Tests.Support;
+using Vesk.Sdks.Ads;
+using Vesk.Services.Data;
 using Xunit;
 using GameModel = HopRace.Gameplay.Game;
 

@@ -1,6 +1,8 @@
-using HopRace.Sdks.Ads;
 using Vesk;
 using Vesk.Engine;
+using Vesk.Sdks.Ads;
+using Vesk.Services;
+using Vesk.Services.Ads;
 
 namespace Game.Tests.Services.Ads;
 

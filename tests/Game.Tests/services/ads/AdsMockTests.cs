@@ -1,5 +1,7 @@
 using Vesk;
 using Vesk.Engine;
+using Vesk.Services;
+using Vesk.Services.Ads;
 using Xunit;
 
 namespace Game.Tests.Services.Ads;

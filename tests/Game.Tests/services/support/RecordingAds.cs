@@ -1,4 +1,4 @@
-using Vesk;
+using Vesk.Services.Ads;
 
 namespace Game.Tests.Services;
 

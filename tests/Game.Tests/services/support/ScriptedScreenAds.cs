@@ -1,6 +1,6 @@
 using System.Numerics;
-using Vesk;
 using Vesk.Engine.UI;
+using Vesk.Services.Ads;
 
 namespace Game.Tests.Services;
 

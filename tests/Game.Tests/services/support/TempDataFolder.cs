@@ -16,7 +16,7 @@ internal sealed class TempDataFolder : IDisposable
 
     public string PreferencesFile => System.IO.Path.Combine(Path, Preferences.FILE_NAME);
 
-    public string AnalyticsFile => System.IO.Path.Combine(Path, HopRace.Sdks.AnalyticsJournal.FILE_NAME);
+    public string AnalyticsFile => System.IO.Path.Combine(Path, Vesk.Sdks.Journal.AnalyticsJournal.FILE_NAME);
 
     /// <summary>Opens the folder's preference store again, as a new run would.</summary>
     public void Open()

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Game.Tests.Gameplay;
 using HopRace.Gameplay;
-using HopRace.Sdks.Ads;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;
+using Vesk.Sdks.Ads;
+using Vesk.Services;
 using Xunit;
 using GameModel = HopRace.Gameplay.Game;
 

@@ -1,8 +1,0 @@
-namespace _VeskModules;
-
-public enum ShowCheatCodeState
-{
-    Hide = 0,
-    ShowPasswordInput = 1,
-    ShowCheatCode = 2,
-}

@@ -1,8 +1,0 @@
-namespace Vesk;
-
-/// <summary>A player as a social login names them. Plain data.</summary>
-public sealed class UserInfo
-{
-    public string fb_id = "";
-    public string name = "";
-}

@@ -1,9 +1,0 @@
-namespace HopRace.Sdks.Ads;
-
-/// <summary>What the ad network's overlay is showing over the game.</summary>
-public enum FullScreenAdKind
-{
-    None,
-    Interstitial,
-    Rewarded,
-}

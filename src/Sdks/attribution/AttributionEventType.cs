@@ -1,8 +1,0 @@
-namespace HopRace.Sdks.Attribution;
-
-/// <summary>The attribution SDK's standard event types that the game sends.</summary>
-public enum AttributionEventType
-{
-    AdView,
-    Achievement,
-}

@@ -1,0 +1,8 @@
+namespace Vesk.DevTools;
+
+public enum ShowCheatCodeState
+{
+    Hide = 0,
+    ShowPasswordInput = 1,
+    ShowCheatCode = 2,
+}
