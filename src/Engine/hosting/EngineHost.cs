@@ -32,7 +32,11 @@ public abstract class EngineHost : IDisposable
 
     public int FramesRun { get; private set; }
 
-    public void Load(SceneDefinition scene) => World.LoadScene(scene);
+    public void Load(SceneDefinition scene)
+    {
+        Context.MakeCurrent();
+        World.LoadScene(scene);
+    }
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> seconds; while paused the world stands still

@@ -20,7 +20,10 @@ public sealed class RunContext
     [ThreadStatic]
     private static RunContext? t_Entered;
 
-    private readonly Dictionary<Type, object> m_Extensions = new();
+    private static int s_ExtensionCount;
+
+    private readonly object m_ExtensionLock = new();
+    private object?[] m_Extensions = new object?[8];
 
     public RunContext() => Input = new InputState(this);
 
@@ -72,25 +75,49 @@ public sealed class RunContext
     /// <summary>Makes this context current for the calling flow (allocates nothing when it is already).</summary>
     public void MakeCurrent() => s_Current.Value = this;
 
-    /// <summary>Makes this context current on the calling thread until <see cref="Leave"/>; returns the one entered before.</summary>
-    internal RunContext? Enter()
+    /// <summary>
+    /// Makes this context current on the calling thread until <see cref="Leave"/>, allocating nothing:
+    /// for a callback of this run on a pool thread that does not carry the run's flow. Returns the one entered before.
+    /// </summary>
+    public RunContext? Enter()
     {
         var previous = t_Entered;
         t_Entered = this;
         return previous;
     }
 
-    internal static void Leave(RunContext? previous) => t_Entered = previous;
+    public static void Leave(RunContext? previous) => t_Entered = previous;
 
-    /// <summary>The part of this run's state that a layer above the engine keeps here, made on first use.</summary>
-    public T Extension<T>(Func<T> create) where T : class
+    /// <summary>
+    /// The part of this run's state that a layer above the engine keeps here (its registries, its
+    /// stand-ins), made on first use. Reading it is an array look-up: it allocates nothing.
+    /// </summary>
+    public T Extension<T>() where T : class, new()
     {
-        lock (m_Extensions)
+        var slot = ExtensionSlot<T>.Index;
+        var extensions = Volatile.Read(ref m_Extensions);
+        if (slot < extensions.Length && extensions[slot] is T found) return found;
+        lock (m_ExtensionLock)
         {
-            if (m_Extensions.TryGetValue(typeof(T), out var found)) return (T)found;
-            var made = create();
-            m_Extensions.Add(typeof(T), made);
+            if (slot >= m_Extensions.Length) Array.Resize(ref m_Extensions, Math.Max(slot + 1, m_Extensions.Length * 2));
+            if (m_Extensions[slot] is not T made)
+            {
+                made = new T();
+                m_Extensions[slot] = made;
+            }
             return made;
         }
+    }
+
+    /// <summary>Drops what the layers above the engine keep here: the game started again in the same run finds none of it.</summary>
+    public void ForgetExtensions()
+    {
+        lock (m_ExtensionLock) Array.Clear(m_Extensions);
+    }
+
+    // One slot per extension type, numbered as the types are first asked for.
+    private static class ExtensionSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_ExtensionCount) - 1;
     }
 }

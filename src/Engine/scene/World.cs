@@ -56,7 +56,7 @@ public sealed partial class World : IDisposable
     public static World? Current => RunContext.Current.World;
 
     /// <summary>The run this world was made in.</summary>
-    internal RunContext Context => m_Context;
+    public RunContext Context => m_Context;
 
     /// <summary>The canvases of this world that take part now, in the order they were enabled.</summary>
     internal List<Canvas> LiveCanvases { get; } = new();

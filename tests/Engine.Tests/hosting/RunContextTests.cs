@@ -104,15 +104,23 @@ public sealed class RunContextTests
         host.Step(30);
     }
 
+    private sealed class Registry
+    {
+        public readonly List<string> Names = new();
+    }
+
     [Fact]
     public void AnExtensionIsMadeOncePerRunAndNotSharedWithAnother()
     {
         var first = new RunContext();
         var second = new RunContext();
 
-        var made = first.Extension(() => new List<int> { 1 });
-        Assert.Same(made, first.Extension(() => new List<int> { 2 }));
-        Assert.Equal(new[] { 3 }, second.Extension(() => new List<int> { 3 }));
+        first.Extension<Registry>().Names.Add("first");
+        first.Extension<Registry>().Names.Add("again");
+        second.Extension<Registry>().Names.Add("second");
+
+        Assert.Equal(new[] { "first", "again" }, first.Extension<Registry>().Names);
+        Assert.Equal(new[] { "second" }, second.Extension<Registry>().Names);
     }
 
     private static string FirstLine(string message) => message.Split('\n')[0].TrimEnd('\r');
