@@ -1,4 +1,3 @@
-using HopRace.Gameplay;
 using HopRace.Groups;
 using HopRace.Water;
 using Vesk;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;

@@ -1,4 +1,3 @@
-using HopRace.Scene;
 using HopRace.Sound;
 using Vesk;
 using Vesk.Engine;

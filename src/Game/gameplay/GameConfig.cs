@@ -1,4 +1,3 @@
-using HopRace.Wardrobe;
 using Vesk.Engine;
 
 namespace HopRace.Gameplay;

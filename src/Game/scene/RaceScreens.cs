@@ -1,7 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
 using HopRace.UI;
-using HopRace.Wardrobe;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 using static HopRace.UI.ScreenWidgets;

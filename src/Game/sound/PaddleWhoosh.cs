@@ -1,6 +1,5 @@
 using System.Numerics;
 using HopRace.Gameplay;
-using HopRace.Scene;
 using Vesk.Engine;
 
 namespace HopRace.Sound;

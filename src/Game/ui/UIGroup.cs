@@ -1,4 +1,3 @@
-using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;

@@ -1,5 +1,4 @@
 using HopRace.Gameplay;
-using HopRace.Wardrobe;
 using Vesk.Engine;
 
 namespace HopRace.Wardrobe;

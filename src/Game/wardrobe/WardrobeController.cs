@@ -1,5 +1,4 @@
 using HopRace.Gameplay;
-using HopRace.Scene;
 using HopRace.UI;
 using Vesk;
 using Vesk.Engine;

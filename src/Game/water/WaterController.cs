@@ -1,5 +1,4 @@
 using System.Numerics;
-using HopRace.Gameplay;
 using HopRace.Groups;
 using Vesk;
 using Vesk.Engine;

@@ -1,5 +1,3 @@
-using Vesk.Engine;
-
 namespace Vesk.Services.Data;
 
 /// <summary>Reads a stored JSON record; a damaged record is logged and read as the default so a bad save never stops the game.</summary>

@@ -1,5 +1,3 @@
-using Vesk.Engine;
-
 namespace Vesk.Services.Data;
 
 /// <summary>Loads textures stored as PNG files among the built-in assets; a path without extension means its ".png". Stateless.</summary>

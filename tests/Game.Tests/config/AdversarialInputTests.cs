@@ -2,7 +2,6 @@ using Game.Tests.Services;
 using HopRace.Gameplay;
 using HopRace.Scene;
 using HopRace.Water;
-using Vesk;
 using Vesk.Engine;
 using Vesk.Sdks.Journal;
 using Vesk.Sdks.Social;

@@ -1,8 +1,6 @@
 using Game.Tests.Services;
-using HopRace.Gameplay;
 using HopRace.Scene;
 using HopRace.Water;
-using Vesk;
 using Vesk.Engine;
 using Vesk.Sdks.Attribution;
 using Vesk.Sdks.Journal;

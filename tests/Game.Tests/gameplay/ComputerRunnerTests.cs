@@ -1,4 +1,3 @@
-using HopRace.Gameplay;
 using Xunit;
 
 namespace Game.Tests.Gameplay;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
 using HopRace.Groups;
-using HopRace.Scene;
 using Vesk;
 using Vesk.Engine;
 using Xunit;

@@ -1,4 +1,3 @@
-using Vesk;
 using Vesk.Engine;
 using Vesk.Services;
 using Vesk.Services.ABTest;

@@ -1,5 +1,4 @@
 using HopRace.Gameplay;
-using Vesk;
 using Vesk.Engine;
 using Vesk.Services.Data;
 using Xunit;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using Tests.Shared.Http;
-using Vesk;
 using Vesk.Engine;
 using Vesk.Services;
 using Vesk.Services.Data;

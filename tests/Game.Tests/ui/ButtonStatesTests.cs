@@ -1,5 +1,4 @@
 using HopRace.Gameplay;
-using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;

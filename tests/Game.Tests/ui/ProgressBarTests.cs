@@ -1,6 +1,5 @@
 using System.Numerics;
 using HopRace.UI;
-using Vesk;
 using Vesk.Engine;
 using Xunit;
 

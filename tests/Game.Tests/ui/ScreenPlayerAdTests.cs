@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Gameplay;
 using Game.Tests.Services;
-using HopRace.UI;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Engine.UI;

@@ -1,6 +1,5 @@
 using HopRace.Gameplay;
 using HopRace.Scene;
-using HopRace.Wardrobe;
 using Vesk.Engine;
 using Xunit;
 

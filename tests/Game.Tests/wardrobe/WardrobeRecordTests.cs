@@ -1,7 +1,6 @@
 using Game.Tests.Gameplay;
 using Game.Tests.Services;
 using HopRace.Gameplay;
-using HopRace.UI;
 using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;

@@ -2,7 +2,6 @@ using Game.Tests.Gameplay;
 using Game.Tests.Services;
 using Game.Tests.UI;
 using HopRace.Gameplay;
-using HopRace.Scene;
 using HopRace.UI;
 using HopRace.Wardrobe;
 using Vesk;

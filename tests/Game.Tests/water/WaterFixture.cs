@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Framework;
-using HopRace.Gameplay;
 using HopRace.Groups;
 using HopRace.Water;
 using Vesk.Engine;

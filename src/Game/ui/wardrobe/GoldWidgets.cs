@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.UI;
-using static HopRace.UI.ScreenWidgets;
 using static Vesk.Engine.UI.RectNodes;
 
 namespace HopRace.UI;

@@ -1,7 +1,6 @@
 using Vesk;
 using Vesk.Engine;
 using Vesk.Sdks.Ads;
-using Vesk.Services;
 using Vesk.Services.Ads;
 
 namespace Game.Tests.Services.Ads;

@@ -1,6 +1,4 @@
 using Vesk;
-using Vesk.Engine;
-using Vesk.Services;
 using Vesk.Services.Ads;
 using Xunit;
 
