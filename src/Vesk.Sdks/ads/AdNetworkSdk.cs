@@ -50,12 +50,12 @@ public sealed partial class AdNetworkSdk
     /// <summary>The current run's SDK; the services hub makes it from the services configuration when none is set. A replaced SDK falls silent: its pending loads and retries are dropped.</summary>
     public static AdNetworkSdk? Instance
     {
-        get => RunContext.Current.Extension<SdkInstances>().AdNetwork;
+        get => RunContext.Current.Extension<RunInstance>().Sdk;
         set
         {
-            var instances = RunContext.Current.Extension<SdkInstances>();
-            if (instances.AdNetwork is { } previous && previous != value) previous.m_Callbacks.Close();
-            instances.AdNetwork = value;
+            var instances = RunContext.Current.Extension<RunInstance>();
+            if (instances.Sdk is { } previous && previous != value) previous.m_Callbacks.Close();
+            instances.Sdk = value;
         }
     }
 
@@ -296,5 +296,11 @@ public sealed partial class AdNetworkSdk
         m_Overlay = root.AddComponent(new AdOverlay(this));
         m_Overlay.Build();
         return m_Overlay;
+    }
+
+    // The run's instance.
+    private sealed class RunInstance
+    {
+        public AdNetworkSdk? Sdk;
     }
 }

@@ -37,8 +37,8 @@ public sealed class AttributionSdk
     /// <summary>The current run's SDK, made on first use from the SDK settings and the application's data folder.</summary>
     public static AttributionSdk Instance
     {
-        get => RunContext.Current.Extension<SdkInstances>().Attribution ??= new AttributionSdk(SdkSettings.Read<AttributionSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
-        set => RunContext.Current.Extension<SdkInstances>().Attribution = value;
+        get => RunContext.Current.Extension<RunInstance>().Sdk ??= new AttributionSdk(SdkSettings.Read<AttributionSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
+        set => RunContext.Current.Extension<RunInstance>().Sdk = value;
     }
 
     public bool IsInitialized => m_IsInitialized;
@@ -113,5 +113,11 @@ public sealed class AttributionSdk
             m_IsInitialized = true;
         }
         if (LogLevel >= AttributionLogLevel.Info) Log.Info("attribution SDK: tracker started for " + AppId);
+    }
+
+    // The run's instance.
+    private sealed class RunInstance
+    {
+        public AttributionSdk? Sdk;
     }
 }

@@ -36,8 +36,8 @@ public sealed class SocialSdk
     /// <summary>The current run's SDK, made on first use from the SDK settings and the application's data folder.</summary>
     public static SocialSdk Instance
     {
-        get => RunContext.Current.Extension<SdkInstances>().Social ??= new SocialSdk(SdkSettings.Read<SocialSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
-        set => RunContext.Current.Extension<SdkInstances>().Social = value;
+        get => RunContext.Current.Extension<RunInstance>().Sdk ??= new SocialSdk(SdkSettings.Read<SocialSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
+        set => RunContext.Current.Extension<RunInstance>().Sdk = value;
     }
 
     public bool IsInitialized => m_IsInitialized;
@@ -103,5 +103,11 @@ public sealed class SocialSdk
                 Log.Exception(exception, "social SDK init handler");
             }
         }
+    }
+
+    // The run's instance.
+    private sealed class RunInstance
+    {
+        public SocialSdk? Sdk;
     }
 }
