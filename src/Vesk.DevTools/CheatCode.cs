@@ -16,8 +16,6 @@ public sealed partial class CheatCode : Behaviour, IUpdatable, IGuiBehaviour
 {
     private const float CORNER = 0.2f;
 
-    private static int s_SizedForWidth = -1;
-    private static int s_FontSize;
 
     /// <summary>The panel's password, lower case (a setting; see the module root's configuration). Empty accepts nothing.</summary>
     public string password = "";
@@ -37,18 +35,7 @@ public sealed partial class CheatCode : Behaviour, IUpdatable, IGuiBehaviour
     public event Action? onCheatCodeStateChange;
 
     /// <summary>The panel's font size: the screen width divided by 27, followed again when the width changes.</summary>
-    public static int FontSize
-    {
-        get
-        {
-            if (Screen.Width != s_SizedForWidth)
-            {
-                s_SizedForWidth = Screen.Width;
-                s_FontSize = Screen.Width / 27;
-            }
-            return s_FontSize;
-        }
-    }
+    public static int FontSize => Screen.Width / 27;
 
     /// <summary>The size of a button; its height B is the height of every row's controls.</summary>
     public static Vector2 ButtonSize => new(10 * FontSize, 2 * FontSize);

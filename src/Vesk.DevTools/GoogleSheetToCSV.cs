@@ -21,13 +21,11 @@ public sealed class GoogleSheetToCSV : Behaviour
     public const string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
     public static readonly char[] TRIM_CHARS = { '"' };
 
-    private static DevToolsConfig? s_Settings;
-
     /// <summary>The settings the downloads use; read from the configuration on first use unless set.</summary>
     public static DevToolsConfig Settings
     {
-        get => s_Settings ??= DevToolsConfig.Load();
-        set => s_Settings = value;
+        get => RunContext.Current.Extension<DevToolsState>().Settings ??= DevToolsConfig.Load();
+        set => RunContext.Current.Extension<DevToolsState>().Settings = value;
     }
 
     /// <summary>The spreadsheet service's document base address; it ends in "spreadsheets/d/".</summary>

@@ -19,7 +19,6 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
 
     private static readonly GuiTexture s_SelectedBackground = new(new Color(0.2f, 0.35f, 0.6f, 0.6f));
     private static readonly GuiTexture s_Background = new(new Color(0.04f, 0.05f, 0.07f, 0.94f));
-    private static RingLogSink? s_Ring;
 
     private readonly List<LogEntry> m_Entries = new();
     private readonly List<LogRow> m_Rows = new();
@@ -45,17 +44,18 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
     private float m_WrappedWidth;
     private string m_Wrapped = "";
 
-    /// <summary>The ring the viewer reads; made and attached to the log on first use.</summary>
+    /// <summary>The ring the viewer reads; made and attached to the current run's log on first use.</summary>
     public static RingLogSink Ring
     {
         get
         {
-            if (s_Ring is null)
+            var state = RunContext.Current.Extension<DevToolsState>();
+            if (state.Ring is null)
             {
-                s_Ring = new RingLogSink(RING_CAPACITY);
-                Log.AddSink(s_Ring);
+                state.Ring = new RingLogSink(RING_CAPACITY);
+                Log.AddSink(state.Ring);
             }
-            return s_Ring;
+            return state.Ring;
         }
     }
 

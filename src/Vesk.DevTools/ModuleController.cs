@@ -13,11 +13,14 @@ public sealed class ModuleController : Behaviour
     /// <summary>The preference that holds 1 when every log message is wanted, 0 otherwise; "Toggle Debug Log" writes it.</summary>
     public const string LOG_ENABLED_KEY = "unityLogger.logEnabled";
 
-    public static ModuleController? instance { get; private set; }
+    /// <summary>The current run's first module root, while it lives.</summary>
+    public static ModuleController? instance => State.Root;
 
-    public static CheatCode? cheatCode { get; private set; }
+    public static CheatCode? cheatCode => State.CheatCode;
 
-    public static GoogleSheetToCSV? googleSheetToCsv { get; private set; }
+    public static GoogleSheetToCSV? googleSheetToCsv => State.SheetDownloader;
+
+    private static DevToolsState State => RunContext.Current.Extension<DevToolsState>();
 
     /// <summary>Every message in an editor run or when the stored preference holds 1; warnings and errors only otherwise.</summary>
     public static LogFilter ChooseLogFilter() =>
@@ -32,23 +35,25 @@ public sealed class ModuleController : Behaviour
 
     protected override void Awake()
     {
-        if (IsAlive(instance))
+        var state = GameObject.World.Context.Extension<DevToolsState>();
+        if (IsAlive(state.Root))
         {
             GameObject.Destroy();
             return;
         }
-        instance = this;
+        state.Root = this;
         GameObject.World.DontDestroyOnLoad(GameObject);
-        cheatCode = GameObject.GetComponentInChildren<CheatCode>(true);
-        googleSheetToCsv = GameObject.GetComponentInChildren<GoogleSheetToCSV>(true);
+        state.CheatCode = GameObject.GetComponentInChildren<CheatCode>(true);
+        state.SheetDownloader = GameObject.GetComponentInChildren<GoogleSheetToCSV>(true);
         InitConstParam();
     }
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
-        cheatCode = null;
-        googleSheetToCsv = null;
+        var state = GameObject.World.Context.Extension<DevToolsState>();
+        if (state.Root != this) return;
+        state.Root = null;
+        state.CheatCode = null;
+        state.SheetDownloader = null;
     }
 }

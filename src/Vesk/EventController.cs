@@ -14,12 +14,11 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     // What a failing wake, start or quit of a controller is logged as.
     private const string CONTROLLER_CONTEXT = "controller";
 
-    private static EventController? s_Instance;
-    private static StaticObjectsContainer? s_StaticObjects;
 
     /// <summary>Root of the subtree searched for scene groups; none means no groups.</summary>
     public GameObject? m_SceneRootObj;
 
+    private BusState? m_Bus;
     private IEventListener[]? m_Listeners;
     private IEventAwake[]? m_AwakeEvents;
     private IEventStart[]? m_StartEvents;
@@ -28,43 +27,50 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     private IEventPauseApp[]? m_PauseAppEvents;
     private IEventQuitApp[]? m_QuitAppEvents;
 
-    /// <summary>When set, receives the name of every delivered event (the --trace-events option).</summary>
-    public static Action<string>? TraceSink { get; set; }
+    private static BusState Bus => RunContext.Current.Extension<BusState>();
 
-    /// <summary>The bus of the current scene, or null when none is alive.</summary>
-    public static EventController? Instance => s_Instance;
+    /// <summary>When set, receives the name of every delivered event of the current run (the --trace-events option).</summary>
+    public static Action<string>? TraceSink
+    {
+        get => Bus.TraceSink;
+        set => Bus.TraceSink = value;
+    }
 
-    internal static StaticObjectsContainer? StaticObjects => s_StaticObjects;
+    /// <summary>The bus of the current run's scene, or null when none is alive.</summary>
+    public static EventController? Instance => Bus.Instance;
+
+    internal static StaticObjectsContainer? StaticObjects => Bus.StaticObjects;
 
     /// <summary>Delivers the event at once to every active listener of the current bus; dropped when there is no bus.</summary>
     public static void RaiseEvent(string gameEvent, EventParam param)
     {
-        s_Instance?.RaiseEventLocal(gameEvent, param);
+        Bus.Instance?.RaiseEventLocal(gameEvent, param);
     }
 
     /// <summary>Delivers the event after <paramref name="timeDelay"/> seconds of scaled time; dropped with the bus that started it.</summary>
     public static void RaiseEventDelay(float timeDelay, string gameEvent, EventParam param)
     {
-        if (s_Instance is null) return;
-        s_Instance.StartRoutine(IERaiseEventDelay(timeDelay, gameEvent, param));
+        if (Bus.Instance is not { } bus) return;
+        bus.StartRoutine(IERaiseEventDelay(timeDelay, gameEvent, param));
     }
 
     public void RaiseEventLocal(string gameEvent, EventParam param)
     {
-        TraceSink?.Invoke(gameEvent);
+        m_Bus?.TraceSink?.Invoke(gameEvent);
         Dispatch(m_Listeners, gameEvent, (gameEvent, param), static (listener, raised) => listener.OnEventRaise(raised.gameEvent, raised.param));
     }
 
     private static IEnumerator IERaiseEventDelay(float timeDelay, string gameEvent, EventParam param)
     {
-        if (s_Instance is null) yield break;
+        if (Bus.Instance is null) yield break;
         yield return new WaitForSeconds(timeDelay);
         RaiseEvent(gameEvent, param);
     }
 
     protected override void Awake()
     {
-        s_Instance = this;
+        m_Bus = GameObject.World.Context.Extension<BusState>();
+        m_Bus.Instance = this;
         FindStaticObjects();
         LocateController();
         LocateGroup();
@@ -118,35 +124,36 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     // A destroyed bus must not go on delivering to the controllers of an unloaded scene.
     protected override void OnDestroy()
     {
-        if (s_Instance == this) s_Instance = null;
+        if (m_Bus?.Instance == this) m_Bus.Instance = null;
     }
 
     private void FindStaticObjects()
     {
-        if (s_StaticObjects is { IsDestroyed: true }) s_StaticObjects = null;
+        var bus = m_Bus!;
+        if (bus.StaticObjects is { IsDestroyed: true }) bus.StaticObjects = null;
         var found = new List<StaticObjectsContainer>();
         GameObject.World.FindObjectsOfType(found);
-        if (s_StaticObjects is null)
+        if (bus.StaticObjects is null)
         {
             if (found.Count == 0)
             {
                 Log.Error("no StaticObjectsContainer in the scene; only controllers under the event controller are used");
                 return;
             }
-            s_StaticObjects = found[0];
-            GameObject.World.DontDestroyOnLoad(s_StaticObjects.GameObject);
+            bus.StaticObjects = found[0];
+            GameObject.World.DontDestroyOnLoad(bus.StaticObjects.GameObject);
             return;
         }
         for (var i = 0; i < found.Count; i++)
         {
-            if (found[i] != s_StaticObjects) found[i].GameObject.Destroy();
+            if (found[i] != bus.StaticObjects) found[i].GameObject.Destroy();
         }
     }
 
     private void LocateController()
     {
         Controllers.Add(this);
-        if (s_StaticObjects?.staticControllersParent is { } staticParent) LocateController(staticParent);
+        if (m_Bus?.StaticObjects?.staticControllersParent is { } staticParent) LocateController(staticParent);
         LocateController(Transform);
     }
 
@@ -177,7 +184,7 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     private T[] GetEventArray<T>() where T : class, IEventBehaviour
     {
         var list = new List<T>();
-        if (s_StaticObjects?.staticControllersParent is { } staticParent) GetListFromObject(staticParent, list);
+        if (m_Bus?.StaticObjects?.staticControllersParent is { } staticParent) GetListFromObject(staticParent, list);
         GetListFromObject(Transform, list);
         return list.ToArray();
     }
@@ -196,13 +203,5 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
     {
         var receiver = node.GameObject.GetComponent<T>();
         if (receiver is not null && receiver.IsActive()) list.Add(receiver);
-    }
-
-    // Tests begin each scene as a fresh process would.
-    internal static void ResetStatics()
-    {
-        s_Instance = null;
-        s_StaticObjects = null;
-        TraceSink = null;
     }
 }

@@ -4,17 +4,23 @@ namespace Vesk.Engine;
 /// Drives one world through its life: load a scene, step frames, pass on pause, resume and
 /// quit. The window backend and the headless host both build on it, so both run the same loop.
 /// A paused application is suspended, as a phone suspends it: after the pause notice no frame
-/// advances (no time, updates, routines, tweens or physics) until it resumes.
+/// advances (no time, updates, routines, tweens or physics) until it resumes. The host runs in
+/// the run context current where it is made and makes it current again for every call, so hosts
+/// on different threads or tests keep apart.
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
     protected EngineHost(IClock clock)
     {
+        Context = RunContext.Current;
+        Context.MakeCurrent();
         Clock = clock;
         Time.Reset(clock);
         Application.ClearQuitRequest();
         World = new World();
     }
+
+    public RunContext Context { get; }
 
     public IClock Clock { get; }
 
@@ -26,7 +32,11 @@ public abstract class EngineHost : IDisposable
 
     public int FramesRun { get; private set; }
 
-    public void Load(SceneDefinition scene) => World.LoadScene(scene);
+    public void Load(SceneDefinition scene)
+    {
+        Context.MakeCurrent();
+        World.LoadScene(scene);
+    }
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> seconds; while paused the world stands still
@@ -35,6 +45,7 @@ public abstract class EngineHost : IDisposable
     public void StepFrame(float deltaTime)
     {
         if (HasQuit) return;
+        Context.MakeCurrent();
         if (!IsPaused)
         {
             World.Tick(deltaTime);
@@ -50,6 +61,7 @@ public abstract class EngineHost : IDisposable
     public void Pause()
     {
         if (IsPaused || HasQuit) return;
+        Context.MakeCurrent();
         IsPaused = true;
         // The notice first, so the game saves and shows that it is paused; then the clock stops.
         World.NotifyPause(true);
@@ -59,6 +71,7 @@ public abstract class EngineHost : IDisposable
     public void Resume()
     {
         if (!IsPaused || HasQuit) return;
+        Context.MakeCurrent();
         IsPaused = false;
         (Clock as WallClock)?.Resume();
         World.NotifyPause(false);
@@ -68,6 +81,7 @@ public abstract class EngineHost : IDisposable
     public void Quit()
     {
         if (HasQuit) return;
+        Context.MakeCurrent();
         HasQuit = true;
         World.NotifyQuit();
         World.Dispose();

@@ -1,24 +1,29 @@
 namespace Vesk.Engine;
 
 /// <summary>
-/// The platform log: messages pass the filter, then go to every sink. Safe from any thread;
+/// The current run's log: messages pass the filter, then go to every sink. Safe from any thread;
 /// a failing sink never breaks the caller.
 /// </summary>
 public static class Log
 {
-    private static readonly object s_Lock = new();
-    private static readonly List<ILogSink> s_Sinks = new();
+    private static LogState State => RunContext.Current.Log;
 
-    public static LogFilter Filter { get; set; } = LogFilter.All;
+    public static LogFilter Filter
+    {
+        get => State.Filter;
+        set => State.Filter = value;
+    }
 
     public static void AddSink(ILogSink sink)
     {
-        lock (s_Lock) s_Sinks.Add(sink);
+        var state = State;
+        lock (state.Lock) state.Sinks.Add(sink);
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (s_Lock) s_Sinks.Remove(sink);
+        var state = State;
+        lock (state.Lock) state.Sinks.Remove(sink);
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -30,19 +35,20 @@ public static class Log
     public static void Exception(Exception exception, string? context = null) =>
         Write(LogLevel.Exception, context is null ? exception.ToString() : context + ": " + exception);
 
-    public static bool IsAdmitted(LogLevel level) => Filter == LogFilter.All || level != LogLevel.Info;
+    public static bool IsAdmitted(LogLevel level) => IsAdmitted(State, level);
 
     public static void Write(LogLevel level, string message)
     {
-        if (!IsAdmitted(level)) return;
+        var state = State;
+        if (!IsAdmitted(state, level)) return;
         var entry = new LogEntry(level, message, DateTime.UtcNow);
-        lock (s_Lock)
+        lock (state.Lock)
         {
-            for (var i = 0; i < s_Sinks.Count; i++)
+            for (var i = 0; i < state.Sinks.Count; i++)
             {
                 try
                 {
-                    s_Sinks[i].Write(entry);
+                    state.Sinks[i].Write(entry);
                 }
                 catch (Exception)
                 {
@@ -52,4 +58,6 @@ public static class Log
             }
         }
     }
+
+    private static bool IsAdmitted(LogState state, LogLevel level) => state.Filter == LogFilter.All || level != LogLevel.Info;
 }

@@ -6,7 +6,8 @@ namespace Vesk.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    public static Camera? Main { get; private set; }
+    /// <summary>The current run's main camera.</summary>
+    public static Camera? Main => RunContext.Current.MainCamera;
 
     public float FieldOfView { get; set; } = 60f;
 
@@ -25,11 +26,13 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled camera becomes the main one; a later one takes over when it goes.</summary>
     protected internal override void OnEnable()
     {
-        if (Main is null || !Main.IsActiveAndEnabled) Main = this;
+        var context = GameObject.World.Context;
+        if (context.MainCamera is null || !context.MainCamera.IsActiveAndEnabled) context.MainCamera = this;
     }
 
     protected internal override void OnDisable()
     {
-        if (Main == this) Main = null;
+        var context = GameObject.World.Context;
+        if (context.MainCamera == this) context.MainCamera = null;
     }
 }

@@ -5,7 +5,8 @@ namespace Vesk.Engine;
 /// <summary>The scene's directional light: it shines along its node's forward direction.</summary>
 public sealed class Light : Behaviour
 {
-    public static Light? Main { get; private set; }
+    /// <summary>The current run's first enabled light.</summary>
+    public static Light? Main => RunContext.Current.MainLight;
 
     public Color Color { get; set; } = Color.White;
 
@@ -17,10 +18,11 @@ public sealed class Light : Behaviour
 
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => Main ??= this;
+    protected internal override void OnEnable() => GameObject.World.Context.MainLight ??= this;
 
     protected internal override void OnDisable()
     {
-        if (Main == this) Main = null;
+        var context = GameObject.World.Context;
+        if (context.MainLight == this) context.MainLight = null;
     }
 }

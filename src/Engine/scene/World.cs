@@ -1,4 +1,5 @@
 using Vesk.Engine.Tweens;
+using Vesk.Engine.UI;
 
 namespace Vesk.Engine;
 
@@ -40,17 +41,25 @@ public sealed partial class World : IDisposable
     private readonly AnimatorSystem m_Animators = new();
     private readonly ParticleSimulation m_Particles = new();
     private readonly List<int> m_BatchStarts = new();
+    private readonly RunContext m_Context;
     private int m_BuildDepth;
 
     public World()
     {
-        Current = this;
+        m_Context = RunContext.Current;
+        m_Context.World = this;
         Routines = new RoutineScheduler();
         ObjectPool = new ObjectPool(this);
     }
 
-    /// <summary>The most recently created world that has not been disposed.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>The current run's most recently created world that has not been disposed.</summary>
+    public static World? Current => RunContext.Current.World;
+
+    /// <summary>The run this world was made in.</summary>
+    public RunContext Context => m_Context;
+
+    /// <summary>The canvases of this world that take part now, in the order they were enabled.</summary>
+    internal List<Canvas> LiveCanvases { get; } = new();
 
     public RoutineScheduler Routines { get; }
 
@@ -189,7 +198,7 @@ public sealed partial class World : IDisposable
         switch (stage)
         {
             case FrameStage.InputLatch:
-                if (Current == this) Input.Latch();
+                if (m_Context.World == this) m_Context.Input.Latch();
                 break;
             case FrameStage.FixedSteps:
                 while (Time.TryBeginFixedStep())
@@ -281,6 +290,6 @@ public sealed partial class World : IDisposable
         }
         m_SceneRoots.Clear();
         m_PersistentRoots.Clear();
-        if (Current == this) Current = null;
+        if (m_Context.World == this) m_Context.World = null;
     }
 }

@@ -6,12 +6,12 @@ namespace Vesk.Engine;
 /// </summary>
 public static class Assets
 {
-    private static string? s_Root;
+    private static AssetsState State => RunContext.Current.Assets;
 
     public static string Root
     {
-        get => s_Root ??= Path.Combine(AppContext.BaseDirectory, "assets");
-        set => s_Root = value;
+        get => State.Root ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        set => State.Root = value;
     }
 
     public static string PathOf(string relativePath) => Path.Combine(Root, relativePath);

@@ -1,20 +1,20 @@
 namespace Vesk.Engine;
 
 /// <summary>
-/// The application's preference store, opened by the host in the data folder at start-up.
+/// The current run's preference store, opened by the host in the data folder at start-up.
 /// Used before a host opens one, it opens the store of <see cref="Application.DataPath"/>.
 /// </summary>
 public static class Preferences
 {
     public const string FILE_NAME = "prefs.json";
 
-    private static PreferenceStore? s_Store;
+    private static PreferencesState State => RunContext.Current.Preferences;
 
-    public static PreferenceStore Store => s_Store ??= Open(Application.DataPath);
+    public static PreferenceStore Store => State.Store ??= Open(Application.DataPath);
 
     /// <summary>Opens (or reopens) the store of <paramref name="dataFolder"/>; a file over <paramref name="maxFileBytes"/> is set aside unread.</summary>
     public static PreferenceStore Open(string dataFolder, long maxFileBytes = PreferenceStore.DEFAULT_MAX_FILE_BYTES) =>
-        s_Store = new PreferenceStore(System.IO.Path.Combine(dataFolder, FILE_NAME), maxFileBytes);
+        State.Store = new PreferenceStore(System.IO.Path.Combine(dataFolder, FILE_NAME), maxFileBytes);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 

@@ -165,20 +165,25 @@ public sealed class SimulatedTimers : RunTimers
         private readonly ManualResetEventSlim m_Done = new();
         private TimerCallback? m_Callback;
         private object? m_State;
+        private RunContext? m_Context;
 
         public void Run(TimerCallback callback, object? state)
         {
             m_Callback = callback;
             m_State = state;
+            // The pool thread runs the callback in the stepping run, which the work item does not carry.
+            m_Context = RunContext.Current;
             m_Done.Reset();
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             m_Done.Wait();
             m_Callback = null;
             m_State = null;
+            m_Context = null;
         }
 
         void IThreadPoolWorkItem.Execute()
         {
+            var previous = m_Context!.Enter();
             try
             {
                 m_Callback!(m_State);
@@ -189,6 +194,7 @@ public sealed class SimulatedTimers : RunTimers
             }
             finally
             {
+                RunContext.Leave(previous);
                 m_Done.Set();
             }
         }

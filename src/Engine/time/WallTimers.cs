@@ -79,6 +79,8 @@ public sealed class WallTimers : RunTimers
         private readonly TimerCallback m_Callback;
         private readonly object? m_State;
         private readonly Timer m_Timer;
+        // The run that made the timer: its callbacks log and post there, whichever pool thread fires them.
+        private readonly RunContext m_Context = RunContext.Current;
 
         public WallTimer(WallTimers owner, TimerCallback callback, object? state)
         {
@@ -116,6 +118,7 @@ public sealed class WallTimers : RunTimers
         private void Fire()
         {
             if (!m_Owner.TryEnter()) return;
+            var previous = m_Context.Enter();
             try
             {
                 m_Callback(m_State);
@@ -126,6 +129,7 @@ public sealed class WallTimers : RunTimers
             }
             finally
             {
+                RunContext.Leave(previous);
                 m_Owner.Exit();
             }
         }

@@ -11,8 +11,6 @@ namespace Vesk.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> s_Live = new();
-
     private CanvasScaler? m_Scaler;
 
     public int SortOrder { get; set; }
@@ -37,10 +35,11 @@ public sealed class Canvas : Behaviour
     public static void GetDrawOrder(World world, List<Canvas> results)
     {
         results.Clear();
-        for (var i = 0; i < s_Live.Count; i++)
+        var live = world.LiveCanvases;
+        for (var i = 0; i < live.Count; i++)
         {
-            var canvas = s_Live[i];
-            if (canvas.GameObject.World != world || IsNested(canvas)) continue;
+            var canvas = live[i];
+            if (IsNested(canvas)) continue;
             // Insertion keeps equal orders in the order they were enabled.
             var at = results.Count;
             while (at > 0 && results[at - 1].SortOrder > canvas.SortOrder) at--;
@@ -48,9 +47,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => s_Live.Add(this);
+    protected internal override void OnEnable() => GameObject.World.LiveCanvases.Add(this);
 
-    protected internal override void OnDisable() => s_Live.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.LiveCanvases.Remove(this);
 
     private static bool IsNested(Canvas canvas)
     {

@@ -22,7 +22,8 @@ public sealed class EventSystem : Behaviour, IUpdatable
     private GameObject? m_Pressed;
     private Vector2 m_PressPosition;
 
-    public static EventSystem? Current { get; private set; }
+    /// <summary>The current run's routing event system.</summary>
+    public static EventSystem? Current => RunContext.Current.EventSystem;
 
     /// <summary>True when widgets may take input now.</summary>
     public static bool IsInputAllowed => Current is null || Current.IsActiveAndEnabled;
@@ -68,13 +69,14 @@ public sealed class EventSystem : Behaviour, IUpdatable
         return FindHandler<IPointerDownHandler>(hit.GameObject, m_DownHandlers) ?? FindHandler<IPointerClickHandler>(hit.GameObject, m_ClickHandlers);
     }
 
-    protected internal override void Awake() => Current ??= this;
+    protected internal override void Awake() => GameObject.World.Context.EventSystem ??= this;
 
     protected internal override void OnDisable() => Cancel();
 
     protected internal override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        var context = GameObject.World.Context;
+        if (context.EventSystem == this) context.EventSystem = null;
     }
 
     private void PointerDown(Vector2 position)

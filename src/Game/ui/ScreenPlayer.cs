@@ -24,7 +24,6 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
     public const float NEXT_DELAY = 1.5f;
     public const float AD_CLOSE_DELAY = 0.5f;
 
-    private static ScreenPlayer? s_Current;
 
     private UIGroup? m_UI;
     private ServicesController? m_Hub;
@@ -47,7 +46,7 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
 
     public int RacesWon { get; private set; }
 
-    public static ScreenPlayer? Current => s_Current;
+    public static ScreenPlayer? Current => RunContext.Current.Extension<LastPlayer>().Player;
 
     public void Update()
     {
@@ -99,7 +98,7 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
 
     protected override void Awake()
     {
-        s_Current = this;
+        GameObject.World.Context.Extension<LastPlayer>().Player = this;
         m_UI = GameObject.World.FindObjectOfType<UIGroup>(true);
         if (m_UI is null) Log.Error("the screen player finds no UI to play through");
     }
@@ -147,4 +146,10 @@ public sealed class ScreenPlayer : Behaviour, IUpdatable
     }
 
     private static Vector2 CentreOf(Component widget) => widget.GameObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
+
+    // The run's last player to wake.
+    private sealed class LastPlayer
+    {
+        public ScreenPlayer? Player;
+    }
 }

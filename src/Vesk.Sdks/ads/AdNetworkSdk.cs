@@ -9,7 +9,7 @@ namespace Vesk.Sdks.Ads;
 /// ad unit id (answered after the load latency, filled at the fill rate) and shown on the SDK's overlay above
 /// the game. The ads' events are raised on the SDK's callback queue, never on the caller's thread. Load and show
 /// calls may come from any thread; overlay work happens on the main thread, from the show calls and the
-/// overlay's frames. One instance serves the process (<see cref="Instance"/>); tests install their own.
+/// overlay's frames. One instance serves the run (<see cref="Instance"/>); tests install their own.
 /// </summary>
 public sealed partial class AdNetworkSdk
 {
@@ -17,8 +17,6 @@ public sealed partial class AdNetworkSdk
     public const float TABLET_BANNER_HEIGHT_DP = 90f;
     public const int OVERLAY_SORT_ORDER = 1000;
     private const int UNIT_CAPACITY = 4;
-
-    private static AdNetworkSdk? s_Instance;
 
     private readonly object m_Lock = new();
     private readonly AdNetworkSettings m_Settings;
@@ -49,14 +47,15 @@ public sealed partial class AdNetworkSdk
         Ready,
     }
 
-    /// <summary>The process's SDK; the services hub makes it from the services configuration when none is set. A replaced SDK falls silent: its pending loads and retries are dropped.</summary>
+    /// <summary>The current run's SDK; the services hub makes it from the services configuration when none is set. A replaced SDK falls silent: its pending loads and retries are dropped.</summary>
     public static AdNetworkSdk? Instance
     {
-        get => s_Instance;
+        get => RunContext.Current.Extension<RunInstance>().Sdk;
         set
         {
-            if (s_Instance is not null && s_Instance != value) s_Instance.m_Callbacks.Close();
-            s_Instance = value;
+            var instances = RunContext.Current.Extension<RunInstance>();
+            if (instances.Sdk is { } previous && previous != value) previous.m_Callbacks.Close();
+            instances.Sdk = value;
         }
     }
 
@@ -297,5 +296,11 @@ public sealed partial class AdNetworkSdk
         m_Overlay = root.AddComponent(new AdOverlay(this));
         m_Overlay.Build();
         return m_Overlay;
+    }
+
+    // The run's instance.
+    private sealed class RunInstance
+    {
+        public AdNetworkSdk? Sdk;
     }
 }

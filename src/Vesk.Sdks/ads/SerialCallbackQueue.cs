@@ -21,6 +21,8 @@ public sealed class SerialCallbackQueue<T> where T : struct
     // Waiting for their time, in posting order; few at once, so a scan finds the next.
     private readonly List<(long DueTimestamp, T Callback)> m_Delayed = new();
     private readonly ITimer m_Timer;
+    // The run that made the queue: its callbacks log and post there, whichever thread runs them.
+    private readonly RunContext m_Context = RunContext.Current;
     private bool m_IsRunning;
     private bool m_IsClosed;
 
@@ -111,7 +113,15 @@ public sealed class SerialCallbackQueue<T> where T : struct
             m_IsRunning = true;
         }
         // Already on one of the timers' threads.
-        RunAll();
+        var previous = m_Context.Enter();
+        try
+        {
+            RunAll();
+        }
+        finally
+        {
+            RunContext.Leave(previous);
+        }
     }
 
     private void RunAll()

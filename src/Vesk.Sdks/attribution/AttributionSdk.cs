@@ -7,13 +7,12 @@ namespace Vesk.Sdks.Attribution;
 /// Stand-in for the install-attribution SDK. Configure it (app id, log level, attribution retrieval), then
 /// <see cref="StartTracker"/> starts the tracker, ready on a worker thread after the configured delay on its
 /// timers when an app id is set (the game's SDK waits on the run's clock, simulated in simulated runs). A running tracker records every event it is sent in the analytics journal; before that it
-/// drops them. One instance serves the process (<see cref="Instance"/>); tests install their own.
+/// drops them. One instance serves the run (<see cref="Instance"/>); tests install their own.
 /// </summary>
 public sealed class AttributionSdk
 {
     public const string SDK_NAME = "attribution";
 
-    private static AttributionSdk? s_Instance;
     // One per type, by its value.
     private static readonly AttributionEvent[] s_Events = Array.ConvertAll(Enum.GetValues<AttributionEventType>(), type => new AttributionEvent(type));
 
@@ -35,11 +34,11 @@ public sealed class AttributionSdk
         m_Timers = timers ?? TimeProvider.System;
     }
 
-    /// <summary>The process's SDK, made on first use from the SDK settings and the application's data folder.</summary>
+    /// <summary>The current run's SDK, made on first use from the SDK settings and the application's data folder.</summary>
     public static AttributionSdk Instance
     {
-        get => s_Instance ??= new AttributionSdk(SdkSettings.Read<AttributionSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
-        set => s_Instance = value;
+        get => RunContext.Current.Extension<RunInstance>().Sdk ??= new AttributionSdk(SdkSettings.Read<AttributionSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
+        set => RunContext.Current.Extension<RunInstance>().Sdk = value;
     }
 
     public bool IsInitialized => m_IsInitialized;
@@ -114,5 +113,11 @@ public sealed class AttributionSdk
             m_IsInitialized = true;
         }
         if (LogLevel >= AttributionLogLevel.Info) Log.Info("attribution SDK: tracker started for " + AppId);
+    }
+
+    // The run's instance.
+    private sealed class RunInstance
+    {
+        public AttributionSdk? Sdk;
     }
 }

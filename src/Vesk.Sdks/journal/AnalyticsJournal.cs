@@ -7,7 +7,7 @@ namespace Vesk.Sdks.Journal;
 
 /// <summary>
 /// The file where the SDK stand-ins record what they would have sent: "analytics.jsonl" in a data folder,
-/// one JSON object a line, appended from any thread under one lock. A record goes out whole or not at all: a
+/// one JSON object a line, appended from any thread under the run's one lock. A record goes out whole or not at all: a
 /// write that fails (a full disk) is cut back off the file, logged and dropped, and the game goes on; a torn
 /// last line that a crash left is set aside when the file is first opened, so no record is glued onto it. A
 /// link, pipe or device at the name is never written through. A record is written through one reused JSON writer and buffer, so an
@@ -17,20 +17,12 @@ public sealed class AnalyticsJournal
 {
     public const string FILE_NAME = "analytics.jsonl";
 
-    private static readonly object s_Lock = new();
     private static readonly JsonSerializerOptions s_Options = new() { WriteIndented = false };
-    private static readonly ArrayBufferWriter<byte> s_Buffer = new(1024);
-    private static readonly Utf8JsonWriter s_Writer = new(s_Buffer);
-    // The file last written stays open, so a record costs no new handle; it is opened again when
-    // another journal writes or the file has gone.
-    private static FileStream? s_Stream;
-    private static string? s_StreamPath;
 
     private readonly string m_Folder;
-
-    // Explicit, so the writer and its buffer are made with the first journal at start-up rather than at the
-    // first record, which may come in play (a class first set up in play can make the runtime grow its statics).
-    static AnalyticsJournal() { }
+    // The run's writer, buffer and open file, taken with the journal at start-up rather than at the first
+    // record, which may come in play.
+    private readonly JournalState m_State = RunContext.Current.Extension<JournalState>();
 
     public AnalyticsJournal(string dataFolder)
     {
@@ -43,39 +35,39 @@ public sealed class AnalyticsJournal
     /// <summary>Appends one record: the SDK's name, the record type, the time, then <paramref name="fields"/> in order.</summary>
     public void Append(string sdk, string type, ReadOnlySpan<JournalField> fields)
     {
-        lock (s_Lock)
+        lock (m_State.Lock)
         {
-            s_Buffer.ResetWrittenCount();
-            s_Writer.Reset(s_Buffer);
+            m_State.Buffer.ResetWrittenCount();
+            m_State.Writer.Reset(m_State.Buffer);
             try
             {
-                s_Writer.WriteStartObject();
-                s_Writer.WriteString("sdk", sdk);
-                s_Writer.WriteString("type", type);
-                s_Writer.WriteString("timeUtc", DateTime.UtcNow);
+                m_State.Writer.WriteStartObject();
+                m_State.Writer.WriteString("sdk", sdk);
+                m_State.Writer.WriteString("type", type);
+                m_State.Writer.WriteString("timeUtc", DateTime.UtcNow);
                 for (var i = 0; i < fields.Length; i++)
                 {
-                    s_Writer.WritePropertyName(fields[i].Key);
+                    m_State.Writer.WritePropertyName(fields[i].Key);
                     if (fields[i].IsFloat) WriteValue(fields[i].FloatValue);
                     else WriteValue(fields[i].Value);
                 }
-                s_Writer.WriteEndObject();
-                s_Writer.Flush();
+                m_State.Writer.WriteEndObject();
+                m_State.Writer.Flush();
             }
             catch (NotSupportedException exception)
             {
                 Log.Error(sdk + " could not record " + type + ": " + exception.Message);
                 return;
             }
-            s_Buffer.GetSpan(1)[0] = (byte)'\n';
-            s_Buffer.Advance(1);
+            m_State.Buffer.GetSpan(1)[0] = (byte)'\n';
+            m_State.Buffer.Advance(1);
             FileStream? stream = null;
             var before = -1L;
             try
             {
                 stream = OpenStream();
                 before = stream.Length;
-                stream.Write(s_Buffer.WrittenSpan);
+                stream.Write(m_State.Buffer.WrittenSpan);
                 stream.Flush(true);
             }
             // A file-size limit (EFBIG) comes as an ArgumentOutOfRangeException from the write.
@@ -90,7 +82,7 @@ public sealed class AnalyticsJournal
 
     private FileStream OpenStream()
     {
-        if (s_Stream is not null && s_StreamPath == Path && File.Exists(Path)) return s_Stream;
+        if (m_State.Stream is not null && m_State.StreamPath == Path && File.Exists(Path)) return m_State.Stream;
         CloseStream();
         Directory.CreateDirectory(m_Folder);
         // Unbuffered: each record goes out in one write.
@@ -104,9 +96,9 @@ public sealed class AnalyticsJournal
             stream.Dispose();
             throw;
         }
-        s_Stream = stream;
-        s_StreamPath = Path;
-        return s_Stream;
+        m_State.Stream = stream;
+        m_State.StreamPath = Path;
+        return m_State.Stream;
     }
 
     // A part of a record left by a failed write is removed, so the file ends where the last whole record does.
@@ -152,67 +144,67 @@ public sealed class AnalyticsJournal
         Log.Error(Path + " ended in a torn record of " + tail.Length + " bytes; it is kept as " + copy + " and the file goes on after the last whole record");
     }
 
-    private static void CloseStream()
+    private void CloseStream()
     {
-        s_Stream?.Dispose();
-        s_Stream = null;
-        s_StreamPath = null;
+        m_State.Stream?.Dispose();
+        m_State.Stream = null;
+        m_State.StreamPath = null;
     }
 
-    private static void WriteValue(float number)
+    private void WriteValue(float number)
     {
-        if (float.IsFinite(number)) s_Writer.WriteNumberValue(number);
-        else JsonSerializer.Serialize(s_Writer, number, s_Options);
+        if (float.IsFinite(number)) m_State.Writer.WriteNumberValue(number);
+        else JsonSerializer.Serialize(m_State.Writer, number, s_Options);
     }
 
     // The values the SDKs record are written directly; anything else goes through the serializer.
-    private static void WriteValue(object? value)
+    private void WriteValue(object? value)
     {
         switch (value)
         {
             case null:
-                s_Writer.WriteNullValue();
+                m_State.Writer.WriteNullValue();
                 break;
             case string text:
-                s_Writer.WriteStringValue(text);
+                m_State.Writer.WriteStringValue(text);
                 break;
             case bool flag:
-                s_Writer.WriteBooleanValue(flag);
+                m_State.Writer.WriteBooleanValue(flag);
                 break;
             case int number:
-                s_Writer.WriteNumberValue(number);
+                m_State.Writer.WriteNumberValue(number);
                 break;
             case long number:
-                s_Writer.WriteNumberValue(number);
+                m_State.Writer.WriteNumberValue(number);
                 break;
             case float number when float.IsFinite(number):
-                s_Writer.WriteNumberValue(number);
+                m_State.Writer.WriteNumberValue(number);
                 break;
             case double number when double.IsFinite(number):
-                s_Writer.WriteNumberValue(number);
+                m_State.Writer.WriteNumberValue(number);
                 break;
             case Dictionary<string, object> parameters:
                 // The game's parameter maps: walked without boxing an enumerator.
-                s_Writer.WriteStartObject();
+                m_State.Writer.WriteStartObject();
                 foreach (var pair in parameters)
                 {
-                    s_Writer.WritePropertyName(pair.Key);
+                    m_State.Writer.WritePropertyName(pair.Key);
                     WriteValue(pair.Value);
                 }
-                s_Writer.WriteEndObject();
+                m_State.Writer.WriteEndObject();
                 break;
             case IDictionary dictionary when AllKeysAreStrings(dictionary):
-                s_Writer.WriteStartObject();
+                m_State.Writer.WriteStartObject();
                 var entries = dictionary.GetEnumerator();
                 while (entries.MoveNext())
                 {
-                    s_Writer.WritePropertyName((string)entries.Key);
+                    m_State.Writer.WritePropertyName((string)entries.Key);
                     WriteValue(entries.Value);
                 }
-                s_Writer.WriteEndObject();
+                m_State.Writer.WriteEndObject();
                 break;
             default:
-                JsonSerializer.Serialize(s_Writer, value, value.GetType(), s_Options);
+                JsonSerializer.Serialize(m_State.Writer, value, value.GetType(), s_Options);
                 break;
         }
     }

@@ -8,14 +8,13 @@ namespace Vesk.Sdks.Social;
 /// worker thread after the configured delay on its timers (successfully when an app id is set) and calls the
 /// waiting handlers on that thread; the game's SDK waits on the run's clock, simulated in simulated runs. Once
 /// initialised it records app activation and every app event it receives in the analytics journal; before that
-/// it drops them with a warning, as the real SDK does. One instance serves the process (<see cref="Instance"/>);
+/// it drops them with a warning, as the real SDK does. One instance serves the run (<see cref="Instance"/>);
 /// tests install their own.
 /// </summary>
 public sealed class SocialSdk
 {
     public const string SDK_NAME = "social";
 
-    private static SocialSdk? s_Instance;
 
     private readonly object m_Lock = new();
     private readonly List<Action> m_InitHandlers = new();
@@ -34,11 +33,11 @@ public sealed class SocialSdk
         m_Timers = timers ?? TimeProvider.System;
     }
 
-    /// <summary>The process's SDK, made on first use from the SDK settings and the application's data folder.</summary>
+    /// <summary>The current run's SDK, made on first use from the SDK settings and the application's data folder.</summary>
     public static SocialSdk Instance
     {
-        get => s_Instance ??= new SocialSdk(SdkSettings.Read<SocialSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
-        set => s_Instance = value;
+        get => RunContext.Current.Extension<RunInstance>().Sdk ??= new SocialSdk(SdkSettings.Read<SocialSdkSettings>(SDK_NAME), Application.DataPath, Time.Timers);
+        set => RunContext.Current.Extension<RunInstance>().Sdk = value;
     }
 
     public bool IsInitialized => m_IsInitialized;
@@ -104,5 +103,11 @@ public sealed class SocialSdk
                 Log.Exception(exception, "social SDK init handler");
             }
         }
+    }
+
+    // The run's instance.
+    private sealed class RunInstance
+    {
+        public SocialSdk? Sdk;
     }
 }

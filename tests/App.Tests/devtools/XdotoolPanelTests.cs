@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using HopRace.App;
@@ -8,10 +7,10 @@ namespace App.Tests.DevTools;
 
 // The developer panel of the real program under a real X display, opened the way a developer does:
 // eight corner releases with the mouse and the password typed on the keyboard, through xdotool.
-[Collection(WindowCollection.NAME)]
 public sealed partial class XdotoolPanelTests
 {
     private const int SIGTERM = 15;
+    private const string HEARTBEAT = "Service.COUNT_ONE_SEC";
 
     // Window pixels of the default 540 × 960 window: the top-left and top-right corners.
     private static readonly string[] s_TopLeft = { "30", "30" };
@@ -28,33 +27,17 @@ public sealed partial class XdotoolPanelTests
     public void EightCornerReleasesAndThePasswordOpenThePanelOverTheGame()
     {
         using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
-        var xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, "xdotool")).FirstOrDefault(File.Exists);
-        Skip.If(xdotool is null, "xdotool is not installed");
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        var x = WindowDriver.Require(display!);
         using var data = new TempFolder();
         var shot = data["panel.png"];
 
-        var x = new Xdotool(xdotool!, display!.Name);
-        var (game, window) = StartWithWindow(x, display.Environment, data.Path, shot);
+        var (game, window) = StartWithWindow(x, display!.Environment, data.Path, shot);
         using var running = game;
-        WaitForLine(game, "GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
-        Thread.Sleep(1000);
-
-        for (var i = 0; i < 4; i++)
-        {
-            Release(x, window, s_TopLeft);
-            Release(x, window, s_TopRight);
-        }
-        Thread.Sleep(300);
-        x.Run("windowfocus", "--sync", window);
+        OpenPrompt(x, game, window);
         // Capitals and a space before: the panel lowers and trims what is typed.
-        foreach (var key in new[] { "space", "shift+w", "shift+o", "shift+m", "8", "7", "4", "1", "9", "0" })
-        {
-            x.Run("key", key);
-            Thread.Sleep(120);
-        }
-        Thread.Sleep(700);
+        x.Run("key", "--delay", "120", "space", "shift+w", "shift+o", "shift+m", "8", "7", "4", "1", "9", "0");
+        AwaitFrames(game);
         // The quit path draws the last picture with the panel still open (Esc would close the panel first).
         Assert.Equal(0, SendSignal(game.Id, SIGTERM));
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
@@ -80,34 +63,24 @@ public sealed partial class XdotoolPanelTests
     public void KeysTypedAtXdotoolSpeedReachThePasswordAndSetLevelFieldsWholeAndInOrder()
     {
         using var display = PrivateDisplay.Open();
-        Skip.If(display is null, "no display: DISPLAY is not set and Xvfb is not installed");
-        var xdotool = PrivateDisplay.FindOnPath("xdotool");
-        Skip.If(xdotool is null, "xdotool is not installed");
+        Skip.If(display is null, PrivateDisplay.SKIP_REASON);
+        var x = WindowDriver.Require(display!);
         using var data = new TempFolder();
 
-        var x = new Xdotool(xdotool!, display!.Name);
-        var (game, window) = StartWithWindow(x, display.Environment, data.Path, data["typing.png"]);
+        var (game, window) = StartWithWindow(x, display!.Environment, data.Path, data["typing.png"]);
         using var running = game;
-        WaitForLine(game, "GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
-        Thread.Sleep(1000);
-        for (var i = 0; i < 4; i++)
-        {
-            Release(x, window, s_TopLeft);
-            Release(x, window, s_TopRight);
-        }
-        Thread.Sleep(300);
-        x.Run("windowfocus", "--sync", window);
+        OpenPrompt(x, game, window);
 
         x.Run("key", "--delay", "1", "x", "BackSpace", "type", "--delay", "1", "wom874190");
-        Thread.Sleep(700);
-        Release(x, window, s_SetLevelField);
+        AwaitFrames(game);
+        x.Tap(window, s_SetLevelField);
         x.Run("key", "--delay", "1", "End", "BackSpace", "BackSpace", "BackSpace", "type", "--delay", "1", "30");
-        Thread.Sleep(300);
-        Release(x, window, s_SetLevelButton);
-        WaitForLine(game, "GamePlay.Restart", TimeSpan.FromSeconds(10));
+        AwaitFrames(game);
+        x.Tap(window, s_SetLevelButton);
+        game.WaitForOutput("GamePlay.Restart", TimeSpan.FromSeconds(10));
         // Esc closes the panel; the game goes on.
         x.Run("key", "Escape");
-        Thread.Sleep(1000);
+        game.TryWaitForOutput(HEARTBEAT, game.OutputCount(HEARTBEAT) + 2, TimeSpan.FromSeconds(30));
         Assert.False(game.HasExited, "Esc with the panel open ended the game\n" + game.Error);
         Assert.Equal(0, SendSignal(game.Id, SIGTERM));
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
@@ -116,6 +89,25 @@ public sealed partial class XdotoolPanelTests
         var levels = PlayedLevels(File.ReadAllText(Path.Combine(data.Path, "analytics.jsonl")));
         Assert.True(levels.Count > 0 && levels[^1] == 30 && levels.All(level => level is 1 or 30), "levels played: " + string.Join(", ", levels));
     }
+
+    // Once the game runs: the eight corner releases, then the keyboard on the window for the password prompt.
+    private static void OpenPrompt(WindowDriver x, AppProcess game, string window)
+    {
+        game.WaitForOutput("GamePlay.GameInit.Done", TimeSpan.FromSeconds(30));
+        AwaitFrames(game);
+        for (var i = 0; i < 4; i++)
+        {
+            x.Tap(window, s_TopLeft);
+            x.Tap(window, s_TopRight);
+        }
+        AwaitFrames(game);
+        x.Run("windowfocus", "--sync", window);
+    }
+
+    // Until the game has run frames for a whole second more (two ticks of its one-second beat): what
+    // was sent before has reached it and been handled.
+    private static void AwaitFrames(AppProcess game) =>
+        game.WaitForOutput(HEARTBEAT, TimeSpan.FromSeconds(30), game.OutputCount(HEARTBEAT) + 2);
 
     // The "level" of every "play_level" record, in the order written.
     private static List<int> PlayedLevels(string analytics)
@@ -133,53 +125,19 @@ public sealed partial class XdotoolPanelTests
     [GeneratedRegex("\"level\":(\\d+)")]
     private static partial Regex LevelParameter();
 
-    // A player's tap: the button rests down for a moment before the release.
-    private static void Release(Xdotool x, string window, string[] at)
-    {
-        x.Run("mousemove", "--window", window, at[0], at[1]);
-        x.Run("mousedown", "1");
-        Thread.Sleep(100);
-        x.Run("mouseup", "1");
-        Thread.Sleep(150);
-    }
-
     // A start that dies before its window exists (the display refusing the connection on a loaded machine)
     // is tried once more: what this test checks begins with the window.
-    private static (AppProcess Game, string Window) StartWithWindow(Xdotool x, IReadOnlyDictionary<string, string?> environment, string dataDir, string shot)
+    private static (AppProcess Game, string Window) StartWithWindow(WindowDriver x, IReadOnlyDictionary<string, string?> environment, string dataDir, string shot)
     {
         for (var attempt = 1; ; attempt++)
         {
             var game = AppProcess.Start(new[] { "--trace-events", "--data-dir", dataDir, "--screenshot", shot, "--frames", "7200" }, environment);
-            var window = FindWindow(x, game);
+            var window = x.FindWindow("Hop Race", () => game.HasExited);
             if (window is not null) return (game, window);
             var code = game.WaitForExit(TimeSpan.FromSeconds(5));
             var error = game.Error;
             game.Dispose();
             if (attempt == 2) throw new InvalidOperationException("hoprace ended with " + code + " before its window appeared, twice\n" + error);
-        }
-    }
-
-    // Null when the program ended before a window appeared.
-    private static string? FindWindow(Xdotool x, AppProcess game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            var (code, output) = x.Try("search", "--name", "^Hop Race$");
-            if (code == 0 && output.Trim().Length > 0) return output.Trim().Split('\n')[0];
-            if (game.HasExited) return null;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("the window never appeared\n" + game.Error);
-    }
-
-    private static void WaitForLine(AppProcess game, string line, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!game.Output.Contains(line + Environment.NewLine, StringComparison.Ordinal))
-        {
-            if (clock.Elapsed > timeout) throw new TimeoutException("hoprace never printed " + line + "\nstderr:\n" + game.Error);
-            Thread.Sleep(50);
         }
     }
 }

@@ -7,7 +7,6 @@ using Xunit;
 namespace App.Tests;
 
 // What the window reports between two frames, turned into the engine's transitions for the next frame.
-[Collection(WindowCollection.NAME)]
 public sealed class InputFeedTests : IDisposable
 {
     private readonly HeadlessHost m_Host;

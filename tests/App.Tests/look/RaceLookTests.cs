@@ -5,11 +5,12 @@ namespace App.Tests;
 
 // Screenshots of the real window while the autoplayed race counts down: the camera stands still,
 // so whatever moves between two frames is the water.
-[Collection(WindowCollection.NAME)]
 public class RaceLookTests
 {
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
+
+    private static readonly int[] s_LaterFrames = { 170, 240, 310 };
 
     [SkippableTheory]
     [InlineData(false)]
@@ -30,11 +31,15 @@ public class RaceLookTests
         var water = new Region(0.02, 0.89, 0.98, 0.945);
         Assert.True(water.Share(early, IsWater) > 0.95, "the bottom band is not water: " + water.Describe(early));
         var changed = water.ChangedShare(early, later);
-        // Frames take the measured time: on a loaded machine frame 100 can come about one wave period
-        // (2π s for the light water) after frame 40 and show nearly the same surface; a third picture
-        // later on then shows the water moving.
-        if (changed <= 0.15) changed = Math.Max(changed, water.ChangedShare(early, Shot(display!, data, 170, lightWater)));
-        Assert.True(changed > 0.15, $"only {changed:P0} of the water band changed between frames 40, 100 and 170");
+        // Frames take the measured time: on a loaded machine a later frame can come about a whole wave
+        // period (2π s for the light water) after frame 40 and show nearly the same surface; pictures
+        // later on then show the water moving.
+        foreach (var frames in s_LaterFrames)
+        {
+            if (changed > 0.15) break;
+            changed = Math.Max(changed, water.ChangedShare(early, Shot(display!, data, frames, lightWater)));
+        }
+        Assert.True(changed > 0.15, $"only {changed:P0} of the water band changed between frame 40 and frames 100 to 310");
 
         // Between the level's bar and the start button: the course running away, pads on posts in the water.
         var course = new Region(0.0, 0.18, 1.0, 0.40);

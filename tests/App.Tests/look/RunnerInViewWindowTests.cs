@@ -12,7 +12,6 @@ namespace App.Tests;
 
 // The real game in its window: an obstacle put straight between the camera and the player's runner
 // in play leaves the runner's silhouette, a light tint of its yellow, where the runner stands.
-[Collection(WindowCollection.NAME)]
 public sealed class RunnerInViewWindowTests
 {
     [SkippableFact]

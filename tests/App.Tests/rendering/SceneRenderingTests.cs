@@ -5,7 +5,6 @@ using Xunit;
 namespace App.Tests;
 
 // Real window, real GL: each case renders a probe scene and reads the picture back.
-[Collection(WindowCollection.NAME)]
 public class SceneRenderingTests
 {
     [SkippableFact]

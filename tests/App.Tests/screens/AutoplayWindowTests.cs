@@ -8,8 +8,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// The real window, in a process of its own, one at a time with the other window tests.
-[Collection(WindowCollection.NAME)]
+// The real window, in a process of its own on a display of its own.
 public sealed class AutoplayWindowTests
 {
     private const int RACES = 3;

@@ -15,7 +15,6 @@ namespace App.Tests;
 
 // One race per window shape in the real window, read where a player reads it: at the start, at
 // "Go!", in play, on the result screen and paused over it. The pictures stay next to the tests.
-[Collection(WindowCollection.NAME)]
 public sealed class HudLayoutWindowTests
 {
     [SkippableTheory]

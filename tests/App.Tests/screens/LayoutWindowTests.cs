@@ -12,7 +12,6 @@ namespace App.Tests;
 // The real window in other shapes than the phone's, and two moments that only the picture shows:
 // a hit on the player's runner and the suspended game; each in a child process on a display of its
 // own. The pictures stay next to the tests.
-[Collection(WindowCollection.NAME)]
 public sealed class LayoutWindowTests
 {
     [SkippableTheory]

@@ -10,7 +10,6 @@ namespace App.Tests;
 // The sound button as the real window draws it, on the start screen and in the "Paused" notice, in a
 // tall and a wide window; each in a child process on a display of its own. The pictures stay next to
 // the tests.
-[Collection(WindowCollection.NAME)]
 public sealed class SoundButtonWindowTests
 {
     [SkippableTheory]

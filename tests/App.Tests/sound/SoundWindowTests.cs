@@ -3,8 +3,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// One window at a time, each on an X server of its own.
-[Collection(WindowCollection.NAME)]
+// Each window on an X server of its own.
 public class SoundWindowTests
 {
     private const string NO_DEVICE = "no audio device: the game runs without sound";

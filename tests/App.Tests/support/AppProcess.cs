@@ -106,6 +106,41 @@ public sealed class AppProcess : IDisposable
         }
     }
 
+    /// <summary>Waits until standard output has <paramref name="count"/> lines that are <paramref name="line"/>; fails the test on a time-out or an early end.</summary>
+    public void WaitForOutput(string line, TimeSpan timeout, int count = 1)
+    {
+        if (!TryWaitForOutput(line, count, timeout))
+        {
+            throw new TimeoutException(Path.GetFileNameWithoutExtension(m_Program) + " printed " + line + " " + OutputCount(line) + " of " + count + " times within " + timeout + "\nstderr:\n" + Error);
+        }
+    }
+
+    /// <summary>Whether standard output comes to have <paramref name="count"/> lines that are <paramref name="line"/> within <paramref name="timeout"/>.</summary>
+    public bool TryWaitForOutput(string line, int count, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (OutputCount(line) < count)
+        {
+            if (m_Process.HasExited)
+            {
+                // Waits for the last of the output to be read.
+                m_Process.WaitForExit();
+                return OutputCount(line) >= count;
+            }
+            if (clock.Elapsed > timeout) return false;
+            Thread.Sleep(20);
+        }
+        return true;
+    }
+
+    /// <summary>How many lines of standard output so far are <paramref name="line"/>.</summary>
+    public int OutputCount(string line)
+    {
+        var count = 0;
+        foreach (var printed in Output.Split('\n')) if (printed.TrimEnd('\r') == line) count++;
+        return count;
+    }
+
     public void Kill() => m_Process.Kill(true);
 
     public void Dispose()

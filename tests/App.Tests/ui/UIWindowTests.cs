@@ -7,8 +7,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// The real window, in a process of its own, one at a time with the other window tests.
-[Collection(WindowCollection.NAME)]
+// The real window, in a process of its own on a display of its own.
 public sealed class UIWindowTests
 {
     private const int WIDTH = 540;
@@ -74,7 +73,7 @@ public sealed class UIWindowTests
     {
         using var display = PrivateDisplay.Open();
         Skip.If(display is null, PrivateDisplay.SKIP_REASON);
-        Skip.If(PrivateDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
+        WindowDriver.Require(display!);
         InChild.Run(display!, typeof(UIWindowTests), nameof(PressWithXdotool));
     }
 
@@ -135,8 +134,8 @@ public sealed class UIWindowTests
     public static void PressWithXdotool()
     {
         // The child's DISPLAY is the test's private display.
-        var xdotool = new Xdotool(PrivateDisplay.FindOnPath("xdotool")!, Environment.GetEnvironmentVariable("DISPLAY")!);
-        var journal = new List<string>();
+        var xdotool = WindowDriver.For(Environment.GetEnvironmentVariable("DISPLAY")!)!;
+        var journal = new Journal();
         // In window pixels: the hold pad is centred at (270, 780), the start button at (270, 480).
         var scene = new SceneDefinition("ui input", world =>
         {
@@ -147,8 +146,8 @@ public sealed class UIWindowTests
             var hold = Node(world, canvas, "BtnHoldToJump", Centre, Centre, new Vector2(400f, 300f), new Vector2(0f, -600f));
             hold.AddComponent(new Image { Color = s_Green });
             var trigger = hold.AddComponent<EventTrigger>();
-            trigger.Add(EventTriggerType.PointerDown, _ => journal.Add("hold down@" + Time.FrameCount));
-            trigger.Add(EventTriggerType.PointerUp, _ => journal.Add("hold up@" + Time.FrameCount));
+            trigger.Add(EventTriggerType.PointerDown, _ => journal.Add("hold down"));
+            trigger.Add(EventTriggerType.PointerUp, _ => journal.Add("hold up"));
             var start = Node(world, canvas, "BtnStart", Centre, Centre, new Vector2(600f, 220f), Vector2.Zero);
             start.AddComponent(new Image { Color = s_Orange });
             start.AddComponent<Button>().OnClick.AddListener(() =>
@@ -158,73 +157,112 @@ public sealed class UIWindowTests
             });
             new GameObject(world, "Keys").AddComponent(new KeyWatcher(journal));
         });
-        var script = Task.Run(() => RunXdotool(xdotool, "ui-input"));
+        var script = Task.Run(() => RunXdotool(xdotool, "ui-input", journal));
 
         using (var host = new WindowHost(new WindowSettings { Width = WIDTH, Height = HEIGHT, Title = "ui-input" }))
         {
             host.Load(scene);
             host.Run(3600);
         }
+        journal.Add("closed");
         var problem = script.Result;
 
         Assert.True(problem is null, problem);
-        var steps = journal.ConvertAll(entry => entry.Split('@')[0]);
-        Assert.Equal(new[] { "hold down", "hold up", "space down", "space up", "hold down", "hold up", "space down", "space up", "start" }, steps);
-        var held = int.Parse(journal[1].Split('@')[1]) - int.Parse(journal[0].Split('@')[1]);
+        var (steps, frames) = journal.Read();
+        Assert.Equal(new[] { "hold down", "hold up", "space down", "space up", "hold down", "hold up", "space down", "space up", "start", "closed" }, steps);
+        var held = frames[1] - frames[0];
         Assert.True(held >= 5, "the hold lasted only " + held + " frames");
     }
 
-    // Waits for the window, then holds the pad, taps the space key and clicks start; returns what went wrong, or null.
-    private static string? RunXdotool(Xdotool xdotool, string title)
+    // Waits for the window, then holds the pad, taps the space key and clicks start, each step once the
+    // window has taken the one before; returns what went wrong, or null.
+    private static string? RunXdotool(WindowDriver xdotool, string title, Journal journal)
     {
-        var clock = Stopwatch.StartNew();
-        string? window = null;
-        while (window is null && clock.Elapsed < TimeSpan.FromSeconds(30))
+        var window = xdotool.FindWindow(title, () => journal.Count("closed") > 0);
+        if (window is null) return "the window closed before it was found";
+        // A few frames run before the first press.
+        var first = journal.Frame;
+        if (!journal.WaitFor(() => journal.Frame >= first + 3)) return "the loop ran no frames";
+        var steps = new (string[] Command, string Awaited, int Count)[]
         {
-            var (code, output) = xdotool.Try("search", "--name", "^" + title + "$");
-            if (code == 0 && output.Trim().Length > 0) window = output.Trim().Split('\n')[0];
-            else Thread.Sleep(100);
-        }
-        if (window is null) return "the window never appeared";
-        // Give the loop a few frames to run before the first press.
-        Thread.Sleep(500);
-        var steps = new[]
-        {
-            new[] { "mousemove", "--window", window, "270", "780" },
-            new[] { "mousedown", "1" },
-            new[] { "sleep", "0.3" },
-            new[] { "mouseup", "1" },
-            new[] { "sleep", "0.2" },
-            new[] { "keydown", "space" },
-            new[] { "sleep", "0.2" },
-            new[] { "keyup", "space" },
-            new[] { "sleep", "0.2" },
+            (new[] { "mousemove", "--window", window, "270", "780", "mousedown", "1" }, "hold down", 1),
+            (Array.Empty<string>(), "", 0),
+            (new[] { "mouseup", "1" }, "hold up", 1),
+            (new[] { "keydown", "space" }, "space down", 1),
+            (new[] { "keyup", "space" }, "space up", 1),
             // Presses and releases sent in one go, well within one frame: each still counts, in order.
-            new[] { "mousedown", "1", "mouseup", "1" },
-            new[] { "sleep", "0.2" },
-            new[] { "keydown", "space", "keyup", "space" },
-            new[] { "sleep", "0.2" },
-            new[] { "mousemove", "--window", window, "270", "480", "mousedown", "1", "mouseup", "1" },
+            (new[] { "mousedown", "1", "mouseup", "1" }, "hold up", 2),
+            (new[] { "keydown", "space", "keyup", "space" }, "space up", 2),
+            (new[] { "mousemove", "--window", window, "270", "480", "mousedown", "1", "mouseup", "1" }, "start", 1),
         };
-        foreach (var step in steps)
+        foreach (var (command, awaited, count) in steps)
         {
-            var (code, output) = xdotool.Try(step);
-            if (code != 0) return "xdotool " + string.Join(' ', step) + " failed: " + output;
+            if (command.Length == 0)
+            {
+                // The pad stays held for some frames.
+                var from = journal.Frame;
+                if (!journal.WaitFor(() => journal.Frame >= from + 6)) return "no frames while the pad was held";
+                continue;
+            }
+            var (code, output) = xdotool.Try(command);
+            if (code != 0) return "xdotool " + string.Join(' ', command) + " failed: " + output;
+            if (!journal.WaitFor(() => journal.Count(awaited) >= count)) return "xdotool " + string.Join(' ', command) + " brought no " + awaited + " (" + count + ")";
         }
         return null;
     }
 
-    // Writes the space key's presses and releases to the journal.
+    // What the window's widgets and keys did, at which frame; written by the loop, read by the script.
+    private sealed class Journal
+    {
+        private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(60);
+
+        private readonly List<(string Step, int Frame)> m_Steps = new();
+        private int m_Frame;
+
+        public int Frame => Volatile.Read(ref m_Frame);
+
+        public void Tick() => Volatile.Write(ref m_Frame, Time.FrameCount);
+
+        public void Add(string step)
+        {
+            lock (m_Steps) m_Steps.Add((step, Time.FrameCount));
+        }
+
+        public int Count(string step)
+        {
+            lock (m_Steps) return m_Steps.Count(entry => entry.Step == step);
+        }
+
+        public (string[] Steps, int[] Frames) Read()
+        {
+            lock (m_Steps) return (m_Steps.Select(entry => entry.Step).ToArray(), m_Steps.Select(entry => entry.Frame).ToArray());
+        }
+
+        // Whether the condition came about before a stuck run's time-out.
+        public bool WaitFor(Func<bool> condition)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (clock.Elapsed > s_Timeout || Count("closed") > 0) return condition();
+                Thread.Sleep(10);
+            }
+            return true;
+        }
+    }
+
+    // Writes the space key's presses and releases to the journal, and the frames it has seen.
     private sealed class KeyWatcher : Behaviour, IUpdatable
     {
-        private readonly List<string> m_Journal;
+        private readonly Journal m_Journal;
 
-        public KeyWatcher(List<string> journal) => m_Journal = journal;
+        public KeyWatcher(Journal journal) => m_Journal = journal;
 
         public void Update()
         {
-            if (Input.GetKeyDown(KeyCode.Space)) m_Journal.Add("space down@" + Time.FrameCount);
-            if (Input.GetKeyUp(KeyCode.Space)) m_Journal.Add("space up@" + Time.FrameCount);
+            m_Journal.Tick();
+            if (Input.GetKeyDown(KeyCode.Space)) m_Journal.Add("space down");
+            if (Input.GetKeyUp(KeyCode.Space)) m_Journal.Add("space up");
         }
     }
 

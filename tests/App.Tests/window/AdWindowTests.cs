@@ -4,7 +4,6 @@ using Xunit;
 namespace App.Tests;
 
 // The ad network stand-in as a player sees it in the real window, each run on an X server of its own.
-[Collection(WindowCollection.NAME)]
 public sealed class AdWindowTests
 {
     // editor run → banner expected at the bottom of the default 540 × 960 window.

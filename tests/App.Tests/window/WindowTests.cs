@@ -3,8 +3,7 @@ using Xunit;
 
 namespace App.Tests;
 
-// One window at a time, each on an X server of its own.
-[Collection(WindowCollection.NAME)]
+// Each window on an X server of its own.
 public class WindowTests
 {
     [SkippableTheory]

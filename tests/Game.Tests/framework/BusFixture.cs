@@ -4,18 +4,12 @@ using Vesk.Engine;
 namespace Game.Tests.Framework;
 
 /// <summary>
-/// A headless host with empty framework registries, and a small scene language: a static
+/// A headless host in the test's own run (empty framework registries), and a small scene language: a static
 /// container, a bus and probes placed under either.
 /// </summary>
 internal sealed class BusFixture : IDisposable
 {
-    public BusFixture()
-    {
-        Controllers.Clear();
-        Pool.Clear();
-        EventController.ResetStatics();
-        Host = HeadlessHost.Simulated();
-    }
+    public BusFixture() => Host = HeadlessHost.Simulated();
 
     public HeadlessHost Host { get; }
 
@@ -76,7 +70,5 @@ internal sealed class BusFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        EventController.ResetStatics();
-        Log.Filter = LogFilter.All;
     }
 }

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Game.Tests.Gameplay;
 
+[Collection(Support.AllocationCollection.NAME)]
 public sealed class RaceAllocationTests
 {
     // Measured 40 B to 80 B: the new level's "Level: N" text and, once per new obstacle look, the

@@ -24,7 +24,7 @@ internal sealed class LookScene : IDisposable
     {
         // The host first: the SDK stand-ins wait on its simulated clock.
         Host = HeadlessHost.Simulated(FRAME);
-        DataFolder = FreshProcess.Start("look", 11, Host.Clock.Timers);
+        DataFolder = NewRun.Start("look", 11, Host.Clock.Timers);
         Model = Pool.Get<GameModel>()!;
         beforeLoad?.Invoke(Model);
         Host.Load(MainScene.Definition);
@@ -104,6 +104,6 @@ internal sealed class LookScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FreshProcess.End(DataFolder, deleteFolder: true);
+        NewRun.End(DataFolder, deleteFolder: true);
     }
 }

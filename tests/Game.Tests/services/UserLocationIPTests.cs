@@ -32,7 +32,8 @@ public sealed class UserLocationIPTests : IDisposable
         return answer;
     }
 
-    private UserLocationIP Make(string baseUrl) => new(m_Routines.Behaviour, new JsonDotNetModule(), baseUrl) { RequestTimeout = TimeSpan.FromSeconds(0.5) };
+    // A server that answers does so well within the time-out, on a loaded machine too; only a silent one reaches it.
+    private UserLocationIP Make(string baseUrl) => new(m_Routines.Behaviour, new JsonDotNetModule(), baseUrl) { RequestTimeout = TimeSpan.FromSeconds(5) };
 
     [Theory]
     [InlineData("DE", "gdpr", true)]

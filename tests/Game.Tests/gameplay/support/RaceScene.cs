@@ -22,14 +22,14 @@ internal sealed class RaceScene : IDisposable
 
     private readonly bool m_OwnsFolder;
 
-    /// <param name="beforeLoad">Runs on the fresh process just before the scene is built (an audio backend, start-up options).</param>
+    /// <param name="beforeLoad">Runs in the new run just before the scene is built (an audio backend, start-up options).</param>
     /// <param name="beforeWake">Runs on the built world before anything in it wakes (another ad service for the hub).</param>
     public RaceScene(int? level = null, bool autoplay = false, string? dataFolder = null, int randomSeed = 7, AdNetworkSettings? adNetwork = null, Action? beforeLoad = null, Action<World>? beforeWake = null)
     {
         m_OwnsFolder = dataFolder is null;
         // The host first: the SDK stand-ins wait on its simulated clock.
         Host = HeadlessHost.Simulated(FRAME);
-        DataFolder = FreshProcess.Start("race", randomSeed, Host.Clock.Timers, dataFolder, adNetwork);
+        DataFolder = NewRun.Start("race", randomSeed, Host.Clock.Timers, dataFolder, adNetwork);
         beforeLoad?.Invoke();
         // The light water, as --light-water gives: the race does not depend on which surface shows, and it costs less.
         Pool.Get<GameModel>()!.isOptimizeWater = true;
@@ -125,7 +125,7 @@ internal sealed class RaceScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FreshProcess.End(DataFolder, m_OwnsFolder);
+        NewRun.End(DataFolder, m_OwnsFolder);
     }
 
     private static GameObject FindRoot(World world, string name)

@@ -17,9 +17,6 @@ internal sealed class HubFixture : IDisposable
 {
     public HubFixture(TempDataFolder folder, bool isEditor, ServicesConfig config, SocialSdk? social = null, AdNetworkSdk? adNetwork = null, float frameSeconds = 1f / 60f)
     {
-        Controllers.Clear();
-        Pool.Clear();
-        EventController.ResetStatics();
         Application.IsEditor = isEditor;
         folder.Open();
         // The host first: the SDK stand-ins made here wait on its simulated clock.
@@ -86,16 +83,6 @@ internal sealed class HubFixture : IDisposable
     {
         // The host's timers close with it: an SDK still initialising on them never answers into the next test.
         Host.Dispose();
-        EventController.ResetStatics();
         MainThread.Drain();
-        // Later scenes make their own SDKs on their own data folder.
-        SocialSdk.Instance = null!;
-        AttributionSdk.Instance = null!;
-        AdNetworkSdk.Instance = null;
-        Time.TimeScale = 1f;
-        Controllers.Clear();
-        Pool.Clear();
-        Application.IsEditor = false;
-        Log.Filter = LogFilter.All;
     }
 }

@@ -7,24 +7,21 @@ using Vesk.Sdks.Social;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// Puts the process-wide state back where a new run of the game finds it: an empty data folder
-/// for preferences and analytics, empty framework registries, the silent audio backend, SDK
-/// stand-ins that start at once on the given timers, the host's (an ad network that fills nothing
-/// unless the test gives its own settings), and a seeded general random source.
+/// What a new start of the game finds, set up in the test's own run: no registries, scene objects or
+/// SDKs of an earlier start, no sounds, a data folder for preferences and analytics, SDK stand-ins that start at once on the given timers, the host's (an ad network
+/// that fills nothing unless the test gives its own settings), and a seeded general random source.
 /// </summary>
-internal static class FreshProcess
+internal static class NewRun
 {
-    /// <summary>Resets the state; returns the data folder (a new temporary one unless given).</summary>
+    /// <summary>Sets the run up; returns the data folder (a new temporary one unless given).</summary>
     public static string Start(string tag, int randomSeed, TimeProvider timers, string? dataFolder = null, AdNetworkSettings? adNetwork = null)
     {
         dataFolder ??= Path.Combine(Path.GetTempPath(), "hoprace-" + tag + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
+        RunContext.Current.ForgetExtensions();
+        Audio.Reset();
         Preferences.Open(dataFolder);
         Application.DataPath = dataFolder;
-        Controllers.Clear();
-        Pool.Clear();
-        EventController.ResetStatics();
-        Audio.Reset();
         SocialSdk.Instance = new SocialSdk(new SocialSdkSettings { appId = tag + "-test", initDelaySeconds = 0f }, dataFolder, timers);
         AttributionSdk.Instance = new AttributionSdk(new AttributionSdkSettings { initDelaySeconds = 0f }, dataFolder, timers);
         AdNetworkSdk.Instance = new AdNetworkSdk(adNetwork ?? new AdNetworkSettings { fillRate = 0f, initDelaySeconds = 0f, loadLatencySeconds = 0f }, randomSeed, timers);
@@ -32,19 +29,10 @@ internal static class FreshProcess
         return dataFolder;
     }
 
-    /// <summary>Clears what <see cref="Start"/> set up, once the host is gone (and its timers with it, so no SDK writes any more); deletes the data folder when asked.</summary>
+    /// <summary>Once the host is gone (and its timers with it, so no SDK writes any more): runs what is still queued, deletes the data folder when asked.</summary>
     public static void End(string dataFolder, bool deleteFolder)
     {
-        EventController.ResetStatics();
         MainThread.Drain();
-        SocialSdk.Instance = null!;
-        AttributionSdk.Instance = null!;
-        AdNetworkSdk.Instance = null;
-        Controllers.Clear();
-        Pool.Clear();
-        Audio.Reset();
-        Log.Filter = LogFilter.All;
-        if (!deleteFolder) return;
-        Directory.Delete(dataFolder, true);
+        if (deleteFolder) Directory.Delete(dataFolder, true);
     }
 }

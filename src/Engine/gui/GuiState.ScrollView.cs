@@ -7,16 +7,13 @@ namespace Vesk.Engine.Gui;
 // mouse wheel over the view scrolls it; a press that moves further than a small threshold drags the
 // content (taking the press from the control under it, so a drag never clicks); the vertical bar
 // at the right edge can be pressed and dragged.
-public static partial class GUI
+internal sealed partial class GuiState
 {
-    /// <summary>How far a press moves, in pixels, before it drags the content instead of pressing a control.</summary>
-    public const float DRAG_THRESHOLD = 12f;
-
-    private static readonly ScrollBar[] s_Bars = new ScrollBar[MAX_DEPTH];
-    private static int s_DragScrollId;
-    private static Vector2 s_DragStart;
-    private static Vector2 s_DragStartScroll;
-    private static bool s_IsDragging;
+    private readonly ScrollBar[] m_Bars = new ScrollBar[MAX_DEPTH];
+    private int m_DragScrollId;
+    private Vector2 m_DragStart;
+    private Vector2 m_DragStartScroll;
+    private bool m_IsDragging;
 
     /// <summary>
     /// Opens a scroll view showing the part of <paramref name="viewRect"/> (the content, in the
@@ -24,7 +21,7 @@ public static partial class GUI
     /// <paramref name="position"/>; returns the scroll position after this pass's wheel and drags.
     /// Close it with <see cref="EndScrollView"/>.
     /// </summary>
-    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
+    public Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
     {
         var dragId = NextId();
         var barId = NextId();
@@ -48,52 +45,52 @@ public static partial class GUI
                 if (!TakesPress(visible, pointerEvent.Position)) continue;
                 if (barWidth > 0f && track.Contains(pointerEvent.Position))
                 {
-                    s_Active = barId;
+                    m_Active = barId;
                 }
                 else
                 {
-                    s_DragScrollId = dragId;
-                    s_DragStart = pointerEvent.Position;
-                    s_DragStartScroll = scroll;
-                    s_IsDragging = false;
+                    m_DragScrollId = dragId;
+                    m_DragStart = pointerEvent.Position;
+                    m_DragStartScroll = scroll;
+                    m_IsDragging = false;
                 }
             }
             else
             {
-                if (s_DragScrollId == dragId) s_DragScrollId = 0;
-                if (s_Active == dragId || s_Active == barId) s_Active = 0;
+                if (m_DragScrollId == dragId) m_DragScrollId = 0;
+                if (m_Active == dragId || m_Active == barId) m_Active = 0;
             }
         }
         if (Input.GetPointer())
         {
-            if (s_DragScrollId == dragId)
+            if (m_DragScrollId == dragId)
             {
-                var moved = pointer - s_DragStart;
-                if (!s_IsDragging && moved.Length() > DRAG_THRESHOLD)
+                var moved = pointer - m_DragStart;
+                if (!m_IsDragging && moved.Length() > GUI.DRAG_THRESHOLD)
                 {
-                    s_IsDragging = true;
-                    s_Active = dragId;
+                    m_IsDragging = true;
+                    m_Active = dragId;
                 }
-                if (s_IsDragging) scroll = s_DragStartScroll - moved;
+                if (m_IsDragging) scroll = m_DragStartScroll - moved;
             }
-            if (s_Active == barId) scroll.Y = ScrollForThumb(track, screen.Height, viewRect.Height, maxScroll.Y, pointer.Y);
+            if (m_Active == barId) scroll.Y = ScrollForThumb(track, screen.Height, viewRect.Height, maxScroll.Y, pointer.Y);
         }
-        if (s_Active == dragId || s_Active == barId) s_ActiveSeen = true;
+        if (m_Active == dragId || m_Active == barId) m_ActiveSeen = true;
         scroll = Clamp(scroll, maxScroll);
         AddBlocker(visible);
 
-        s_Bars[s_Depth] = new ScrollBar(barWidth > 0f, track, ThumbOf(track, screen.Height, viewRect.Height, scroll.Y, maxScroll.Y), s_Active == barId);
+        m_Bars[m_Depth] = new ScrollBar(barWidth > 0f, track, ThumbOf(track, screen.Height, viewRect.Height, scroll.Y, maxScroll.Y), m_Active == barId);
         Push(Intersect(visible, new Rect(screen.X, screen.Y, screen.Width - barWidth, screen.Height)),
             new Vector2(screen.X - scroll.X - viewRect.X, screen.Y - scroll.Y - viewRect.Y));
         return scroll;
     }
 
     /// <summary>Closes the scroll view opened last and draws its bar.</summary>
-    public static void EndScrollView()
+    public void EndScrollView()
     {
-        if (s_Depth == 0) return;
-        s_Depth--;
-        var bar = s_Bars[s_Depth];
+        if (m_Depth == 0) return;
+        m_Depth--;
+        var bar = m_Bars[m_Depth];
         if (!bar.IsShown) return;
         var visible = Visible(bar.Track);
         DrawBackground(bar.Track, visible, skin.verticalScrollbar, skin.verticalScrollbar.normal);
@@ -101,21 +98,21 @@ public static partial class GUI
         DrawBackground(bar.Thumb, Intersect(bar.Thumb, visible), thumbStyle, bar.IsHeld ? thumbStyle.active : thumbStyle.normal);
     }
 
-    private static void Push(Rect clip, Vector2 offset)
+    private void Push(Rect clip, Vector2 offset)
     {
-        if (s_Depth + 1 >= MAX_DEPTH) throw new InvalidOperationException("GUI groups nested more than " + (MAX_DEPTH - 1) + " deep");
-        s_Depth++;
-        s_Clips[s_Depth] = clip;
-        s_Offsets[s_Depth] = offset;
+        if (m_Depth + 1 >= MAX_DEPTH) throw new InvalidOperationException("GUI groups nested more than " + (MAX_DEPTH - 1) + " deep");
+        m_Depth++;
+        m_Clips[m_Depth] = clip;
+        m_Offsets[m_Depth] = offset;
     }
 
-    private static Vector2 Clamp(Vector2 scroll, Vector2 maxScroll) =>
+    private Vector2 Clamp(Vector2 scroll, Vector2 maxScroll) =>
         new(float.IsFinite(scroll.X) ? Math.Clamp(scroll.X, 0f, maxScroll.X) : 0f, float.IsFinite(scroll.Y) ? Math.Clamp(scroll.Y, 0f, maxScroll.Y) : 0f);
 
-    private static float ThumbHeight(float trackHeight, float visibleHeight, float contentHeight) =>
+    private float ThumbHeight(float trackHeight, float visibleHeight, float contentHeight) =>
         MathF.Max(MathF.Min(trackHeight, 24f), trackHeight * visibleHeight / MathF.Max(visibleHeight, contentHeight));
 
-    private static Rect ThumbOf(Rect track, float visibleHeight, float contentHeight, float scroll, float maxScroll)
+    private Rect ThumbOf(Rect track, float visibleHeight, float contentHeight, float scroll, float maxScroll)
     {
         var height = ThumbHeight(track.Height, visibleHeight, contentHeight);
         var y = track.Y + (maxScroll > 0f ? (track.Height - height) * scroll / maxScroll : 0f);
@@ -123,7 +120,7 @@ public static partial class GUI
     }
 
     // The thumb's centre follows the pointer.
-    private static float ScrollForThumb(Rect track, float visibleHeight, float contentHeight, float maxScroll, float pointerY)
+    private float ScrollForThumb(Rect track, float visibleHeight, float contentHeight, float maxScroll, float pointerY)
     {
         var height = ThumbHeight(track.Height, visibleHeight, contentHeight);
         var room = track.Height - height;

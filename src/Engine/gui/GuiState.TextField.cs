@@ -6,31 +6,31 @@ namespace Vesk.Engine.Gui;
 // Text entry: one field has the keyboard focus; it takes the typed characters, Backspace, Delete,
 // the arrows, Home and End, and shows a blinking caret. A press on a field focuses it, a press
 // anywhere else takes the focus away.
-public static partial class GUI
+internal sealed partial class GuiState
 {
     private const float CARET_WIDTH = 2f;
     private const float CARET_BLINK_SECONDS = 0.5f;
 
-    private static int s_Focus;
-    private static bool s_FocusSeen;
-    private static bool s_FocusNext;
-    private static int s_Caret;
-    private static string s_Mask = "";
+    private int m_Focus;
+    private bool m_FocusSeen;
+    private bool m_FocusNext;
+    private int m_Caret;
+    private string m_Mask = "";
 
     /// <summary>True while a text field holds the keyboard focus.</summary>
-    public static bool HasKeyboardFocus => s_Focus != 0;
+    public bool HasKeyboardFocus => m_Focus != 0;
 
     /// <summary>Gives the keyboard focus to the next text or password field drawn, with the caret at its end.</summary>
-    public static void FocusNextTextField() => s_FocusNext = true;
+    public void FocusNextTextField() => m_FocusNext = true;
 
     /// <summary>An editable single-line text; returns the text as edited in this pass.</summary>
-    public static string TextField(Rect position, string text, GUIStyle? style = null) => EditText(position, text, style ?? skin.textField, '\0');
+    public string TextField(Rect position, string text, GUIStyle? style = null) => EditText(position, text, style ?? skin.textField, '\0');
 
     /// <summary>A text field that shows <paramref name="maskChar"/> for every character.</summary>
-    public static string PasswordField(Rect position, string password, char maskChar, GUIStyle? style = null) =>
+    public string PasswordField(Rect position, string password, char maskChar, GUIStyle? style = null) =>
         EditText(position, password, style ?? skin.textField, maskChar);
 
-    private static string EditText(Rect position, string text, GUIStyle style, char maskChar)
+    private string EditText(Rect position, string text, GUIStyle style, char maskChar)
     {
         var id = NextId();
         var screen = ToScreen(position);
@@ -42,24 +42,24 @@ public static partial class GUI
             if (pointerEvent.Kind != PointerEventKind.Down) continue;
             if (TakesPress(visible, pointerEvent.Position))
             {
-                s_Focus = id;
-                s_Caret = text.Length;
+                m_Focus = id;
+                m_Caret = text.Length;
             }
-            else if (s_Focus == id)
+            else if (m_Focus == id)
             {
-                s_Focus = 0;
+                m_Focus = 0;
             }
         }
-        if (s_FocusNext)
+        if (m_FocusNext)
         {
-            s_FocusNext = false;
-            s_Focus = id;
-            s_Caret = text.Length;
+            m_FocusNext = false;
+            m_Focus = id;
+            m_Caret = text.Length;
         }
-        var isFocused = s_Focus == id;
+        var isFocused = m_Focus == id;
         if (isFocused)
         {
-            s_FocusSeen = true;
+            m_FocusSeen = true;
             text = ApplyKeys(text);
         }
         var state = isFocused ? style.active : IsHovered(visible) ? style.hover : style.normal;
@@ -71,9 +71,9 @@ public static partial class GUI
     }
 
     // Characters and edit keys are applied in the order they came, however many fell within the frame.
-    private static string ApplyKeys(string text)
+    private string ApplyKeys(string text)
     {
-        var caret = Math.Clamp(s_Caret, 0, text.Length);
+        var caret = Math.Clamp(m_Caret, 0, text.Length);
         var count = Input.TypedCount;
         for (var i = 0; i < count; i++)
         {
@@ -108,15 +108,15 @@ public static partial class GUI
                     break;
             }
         }
-        s_Caret = caret;
+        m_Caret = caret;
         return text;
     }
 
     // The text starts at the left padding; once it is wider than the field it slides left so the caret stays in view.
-    private static void DrawEditedText(Rect screen, Rect visible, string shown, GUIStyle style, Color textColor, bool isFocused)
+    private void DrawEditedText(Rect screen, Rect visible, string shown, GUIStyle style, Color textColor, bool isFocused)
     {
         var innerWidth = MathF.Max(0f, screen.Width - 2f * style.padding);
-        var caretX = isFocused ? TextMeasurer.Measure(shown.AsSpan(0, Math.Min(s_Caret, shown.Length)), style.fontSize).X : 0f;
+        var caretX = isFocused ? TextMeasurer.Measure(shown.AsSpan(0, Math.Min(m_Caret, shown.Length)), style.fontSize).X : 0f;
         var shift = MathF.Max(0f, caretX + CARET_WIDTH - innerWidth);
         var row = (int)style.alignment / 3;
         var alignment = (TextAnchor)(row * 3);
@@ -139,9 +139,9 @@ public static partial class GUI
     }
 
     // One mask text, rebuilt only when the length changes, so a steady field allocates nothing.
-    private static string Mask(char maskChar, int length)
+    private string Mask(char maskChar, int length)
     {
-        if (s_Mask.Length != length || (length > 0 && s_Mask[0] != maskChar)) s_Mask = new string(maskChar, length);
-        return s_Mask;
+        if (m_Mask.Length != length || (length > 0 && m_Mask[0] != maskChar)) m_Mask = new string(maskChar, length);
+        return m_Mask;
     }
 }
