@@ -1,6 +1,6 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Vesk.DevTools;
+using _VeskModules;
 
 namespace HopRace.Bench;
 

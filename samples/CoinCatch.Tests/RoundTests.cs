@@ -59,7 +59,7 @@ public sealed class RoundTests
         using var game = new CatchGame(storedBest: 30);
         game.Step(1);
         game.StopDrops();
-        var panel = Vesk.DevTools.ModuleController.cheatCode!;
+        var panel = _VeskModules.ModuleController.cheatCode!;
 
         var add = panel.GetCheatCodeParam("Add 10 Points")!;
         add.action!(add);

@@ -2,7 +2,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 // The panel's GUI pass: the password prompt, or the overlay, "Close" and the scrolling entries.
 public sealed partial class CheatCode

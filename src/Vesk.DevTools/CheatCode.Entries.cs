@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vesk.Engine;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 // The panel's own entries, added when it is created, and the demonstration entries.
 public sealed partial class CheatCode

@@ -3,7 +3,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// The hidden developer panel, drawn with the immediate-mode GUI over the running game. Corner taps

@@ -1,4 +1,4 @@
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// One entry of the developer panel: its type, its caption (also its name; an action may change it),

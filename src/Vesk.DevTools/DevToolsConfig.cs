@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// The developer modules' settings ("config/devtools.json"): the panel's password, and the spreadsheet

@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>One run's developer modules: the module root and what it publishes, the log viewer's ring, the sheet download settings.</summary>
 internal sealed class DevToolsState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vesk.Engine.UI;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>The options of a dropdown entry, the selected one, and the open list's state.</summary>
 public sealed class DropdownParam

@@ -3,7 +3,7 @@ using System.Net;
 using System.Text;
 using Vesk.Engine;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// Downloads one sheet of an online spreadsheet as CSV and turns it into a table of strings (rows of

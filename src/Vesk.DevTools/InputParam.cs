@@ -1,4 +1,4 @@
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// One text input of a developer-panel entry. The value is shown as text; once the field has been

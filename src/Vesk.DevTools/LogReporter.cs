@@ -4,7 +4,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// The on-screen log viewer ("Show Reporter"): the latest messages of the log ring in a scroll view,

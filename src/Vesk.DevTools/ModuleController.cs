@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// The root of the developer modules. The first one created lives for the whole run (it survives

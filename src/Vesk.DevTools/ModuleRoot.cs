@@ -1,6 +1,6 @@
 using Vesk.Engine;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// Builds the developer modules' root as designer data: the module root first (so a copy brought by a

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Vesk.Engine;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// One sheet download off the main thread, over <see cref="WebRequest"/>: redirects are checked hop by hop (at

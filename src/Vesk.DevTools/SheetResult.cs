@@ -1,4 +1,4 @@
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// The outcome of one sheet download: the table (or, for a caller that parses as it goes, the body's text),

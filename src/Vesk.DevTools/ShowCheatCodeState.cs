@@ -1,4 +1,4 @@
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 public enum ShowCheatCodeState
 {

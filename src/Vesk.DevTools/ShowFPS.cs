@@ -3,7 +3,7 @@ using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;
 
-namespace Vesk.DevTools;
+namespace _VeskModules;
 
 /// <summary>
 /// Shows the smoothed frame time and frame rate in the top-left corner of the safe area, a margin in

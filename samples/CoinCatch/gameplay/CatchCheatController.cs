@@ -1,6 +1,6 @@
 using CoinCatch.Model;
 using Vesk;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 
 namespace CoinCatch.Gameplay;

@@ -2,7 +2,7 @@ using CoinCatch.Gameplay;
 using CoinCatch.Model;
 using CoinCatch.View;
 using Vesk;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 using Vesk.Services.Ads;

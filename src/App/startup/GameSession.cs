@@ -52,12 +52,12 @@ public static class GameSession
         Log.AddSink(fileLog);
         Log.AddSink(consoleLog);
         // The on-screen log viewer's ring, from the first line on.
-        _ = Vesk.DevTools.LogReporter.Ring;
+        _ = _VeskModules.LogReporter.Ring;
         try
         {
             Preferences.Open(dataDir, StorageSettings.Load().prefsMaxBytes);
             // Every message when the stored preference asks for it (the developer panel's switch), from here on.
-            Log.Filter = Vesk.DevTools.ModuleController.ChooseLogFilter();
+            Log.Filter = _VeskModules.ModuleController.ChooseLogFilter();
             Log.Info("Hop Race " + Application.Version + " started, data folder " + dataDir);
             if (options.TraceEvents) EventController.TraceSink = output.WriteLine;
             var code = RunHost(options, output, error);

@@ -1,5 +1,5 @@
 using System.Text;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 
 namespace HopRace.App;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using HopRace.Gameplay;
 using Vesk;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 

@@ -7,7 +7,7 @@ using HopRace.UI;
 using HopRace.Wardrobe;
 using HopRace.Water;
 using Vesk;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 

@@ -1,6 +1,6 @@
 using HopRace.App;
 using Tests.Shared.Http;
-using Vesk.DevTools;
+using _VeskModules;
 using Xunit;
 
 namespace App.Tests.DevTools;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Tests.UI;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;

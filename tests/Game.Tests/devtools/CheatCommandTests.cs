@@ -1,6 +1,6 @@
 using HopRace.Gameplay;
 using Vesk;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 using Xunit;

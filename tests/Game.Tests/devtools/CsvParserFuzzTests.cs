@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Vesk.DevTools;
+using _VeskModules;
 using Xunit;
 
 namespace Game.Tests.DevTools;

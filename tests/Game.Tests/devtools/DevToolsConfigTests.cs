@@ -1,5 +1,5 @@
 using Game.Tests.Services;
-using Vesk.DevTools;
+using _VeskModules;
 using Xunit;
 
 namespace Game.Tests.DevTools;

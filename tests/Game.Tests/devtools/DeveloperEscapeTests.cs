@@ -1,4 +1,4 @@
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HopRace.Gameplay;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using Game.Tests.Gameplay;
 using HopRace.Scene;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Xunit;
 

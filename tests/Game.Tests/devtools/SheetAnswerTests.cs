@@ -1,6 +1,6 @@
 using System.Text;
 using Tests.Shared.Http;
-using Vesk.DevTools;
+using _VeskModules;
 using Vesk.Engine;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using Tests.Shared.Http;
-using Vesk.DevTools;
+using _VeskModules;
 using Xunit;
 
 namespace Game.Tests.DevTools;
