@@ -18,14 +18,17 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
 {
     private const int CORNER_SEGMENTS = 8;
     private const long FORGET_AFTER_FRAMES = 600;
+    // More labels than the game's busiest screen and the one it leaves show at once (44).
+    private const int LABEL_CAPACITY = 128;
 
     private readonly World m_World;
     private readonly List<Canvas> m_Canvases = new();
     private readonly List<UIElement> m_Elements = new();
-    private readonly Dictionary<Text, LabelCache> m_Labels = new(64);
-    private readonly List<Text> m_Forgotten = new(64);
-    // Caches of forgotten labels, kept for the next new ones: labels come and go with every screen.
-    private readonly Stack<LabelCache> m_Spare = new(64);
+    private readonly Dictionary<Text, LabelCache> m_Labels = new(LABEL_CAPACITY);
+    private readonly List<Text> m_Forgotten = new(LABEL_CAPACITY);
+    // Caches for new labels, made before the first frame and refilled with forgotten ones: labels
+    // come and go with every screen, and a screen first shown mid-game must not allocate.
+    private readonly Stack<LabelCache> m_Spare = new(LABEL_CAPACITY);
     private readonly SpriteTextures m_Textures = new("UI");
     private readonly FontAtlas m_Atlas;
     private bool m_IsLoaded;
@@ -40,7 +43,11 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     /// <summary>The font labels are drawn in (the window's one atlas); valid between <see cref="Load"/> and <see cref="Dispose"/>.</summary>
     public Font Font => m_Atlas.Font;
 
-    public void Load() => m_IsLoaded = true;
+    public void Load()
+    {
+        while (m_Spare.Count < LABEL_CAPACITY) m_Spare.Push(new LabelCache());
+        m_IsLoaded = true;
+    }
 
     public void Draw(int width, int height)
     {
