@@ -30,6 +30,8 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     // come and go with every screen, and a screen first shown mid-game must not allocate.
     private readonly Stack<LabelCache> m_Spare = new(LABEL_CAPACITY);
     private readonly SpriteTextures m_Textures = new("UI");
+    private readonly List<Image> m_Images = new();
+    private bool m_AreSpritesLoaded;
     private readonly FontAtlas m_Atlas;
     private bool m_IsLoaded;
     private long m_Frame;
@@ -53,6 +55,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     {
         if (!m_IsLoaded) return;
         m_Frame++;
+        if (!m_AreSpritesLoaded) LoadSprites();
         Canvas.GetDrawOrder(m_World, m_Canvases);
         // Shapes keep Raylib's own shapes texture (a white corner of its small built-in font): filling
         // them from a corner of the large one-channel atlas costs a software rasteriser more per
@@ -83,6 +86,19 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
                 }
             }
         }
+    }
+
+    // Every screen's sprites are loaded with the first frame, hidden ones too: loading one when its
+    // screen first shows would make that a long frame that allocates.
+    private void LoadSprites()
+    {
+        m_AreSpritesLoaded = true;
+        m_World.FindObjectsOfType(m_Images, includeInactive: true);
+        for (var i = 0; i < m_Images.Count; i++)
+        {
+            if (m_Images[i].Sprite is { Length: > 0 } sprite) m_Textures.Get(sprite);
+        }
+        m_Images.Clear();
     }
 
     public void Dispose()
