@@ -65,7 +65,7 @@ public sealed class FrameStats : IFrameSystem
         var now = Stopwatch.GetTimestamp();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var window = WindowAllocated?.Invoke() ?? 0;
-        // Every screen and path of a race has been through once when the first one ends.
+        // The first level is over when its race first ends; the rounds of screens and races that follow repeat.
         if (m_Game is { gameState: GameState.GameOver }) m_IsPastFirstLevel = true;
         Record(Stopwatch.GetElapsedTime(m_LastTimestamp, now).TotalMilliseconds, allocated - m_LastAllocated, window - m_LastWindowAllocated);
         m_LastTimestamp = now;
@@ -126,8 +126,9 @@ public sealed class FrameStats : IFrameSystem
             : string.Format(c, "allocated bytes per frame: mean {0:0.0} over {1} frames after the first {2}", allocated, m_Frames - WARM_UP_FRAMES, WARM_UP_FRAMES));
         output.WriteLine(m_FramesPastFirstLevel == 0
             ? "allocated bytes after the first level: n/a (it did not end)"
-            : string.Format(c, "allocated bytes after the first level: {0} over {1} frames (mean {2:0.0}), {3} of them by the window",
-                m_AllocatedPastFirstLevel, m_FramesPastFirstLevel, (double)m_AllocatedPastFirstLevel / m_FramesPastFirstLevel, m_WindowAllocatedPastFirstLevel));
+            : string.Format(c, "allocated bytes after the first level: {0} over {1} frames (mean {2:0.0}){3}",
+                m_AllocatedPastFirstLevel, m_FramesPastFirstLevel, (double)m_AllocatedPastFirstLevel / m_FramesPastFirstLevel,
+                WindowAllocated is null ? "" : string.Format(c, ", {0} of them by the window", m_WindowAllocatedPastFirstLevel)));
         if (FirstFrame is { } first) output.WriteLine(string.Format(c, "first frame: {0:0} ms after the process started, {1} assemblies loaded", first.TotalMilliseconds, FirstFrameAssemblies));
         using var process = Process.GetCurrentProcess();
         output.WriteLine(string.Format(c, "peak memory: {0:0.0} MiB", process.PeakWorkingSet64 / (1024.0 * 1024.0)));
