@@ -5,7 +5,6 @@ using Xunit;
 
 namespace App.Tests;
 
-[Collection(WindowCollection.NAME)]
 public sealed partial class WindowAllocationTests
 {
     // Two races: the first one's result, the start screen, the ads and the second race all come after it.
