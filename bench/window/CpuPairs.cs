@@ -49,8 +49,8 @@ internal static class CpuPairs
         var line = ChildRun.Bench("game-race", frames, cores);
         Console.WriteLine("load after: " + ChildRun.Load());
         if (line is null) return 1;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "on cores {0}: longest frame after the first second {1:0.0} ms, {2:0.0} bytes allocated per frame, cpu {3:0.00} s for {4} frames",
-            cores ?? "any", ChildRun.Field(line, "longest_ms"), ChildRun.Field(line, "alloc_b"), ChildRun.Field(line, "cpu_s"), frames));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "on cores {0}: longest frame after the first second {1:0.0} ms, {2:0.0} bytes allocated per frame, {3} by the window after the first level, cpu {4:0.00} s for {5} frames",
+            cores ?? "any", ChildRun.Field(line, "longest_ms"), ChildRun.Field(line, "alloc_b"), ChildRun.Field(line, "window_b"), ChildRun.Field(line, "cpu_s"), frames));
         return 0;
     }
 

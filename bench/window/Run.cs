@@ -10,7 +10,8 @@ namespace HopRace.Bench.Window;
 /// "empty-capped" and "limit-capped" are the empty window and the studio's trivial reference program
 /// (<see cref="LimitScene"/>) held to 60 fps by Raylib, for the CPU time of a capped frame. Prints one
 /// line: RESULT mode fps first_ms peak_mib cpu_s, and for the game longest_ms (the longest frame after
-/// the first second) and alloc_b (mean bytes allocated per frame).
+/// the first second), alloc_b (mean bytes allocated per frame) and window_b (bytes the window's own
+/// part of the frames allocated after the first level; -1 when it did not end).
 /// </summary>
 internal static class Run
 {
@@ -80,11 +81,22 @@ internal static class Run
         var peak = Number(text, "peak memory: ");
         var longest = Number(text, "longest frame after the first second: ");
         var allocated = Number(text, "allocated bytes per frame: mean ");
+        var window = WindowBytes(text);
         // Every thread's time, the rasteriser's included (its threads have ended by now).
         using var process = Process.GetCurrentProcess();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0} cpu_s={4:0.00} longest_ms={5:0.0} alloc_b={6:0.0}",
-            mode, 1000.0 / p50, first, peak, process.TotalProcessorTime.TotalSeconds, longest, allocated));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT {0} fps={1:0.0} first_ms={2:0} peak_mib={3:0.0} cpu_s={4:0.00} longest_ms={5:0.0} alloc_b={6:0.0} window_b={7}",
+            mode, 1000.0 / p50, first, peak, process.TotalProcessorTime.TotalSeconds, longest, allocated, window));
         return 0;
+    }
+
+    // The bytes the window allocated after the first level, or -1 when that level did not end.
+    private static long WindowBytes(string text)
+    {
+        var end = text.IndexOf(" of them by the window", StringComparison.Ordinal);
+        if (end < 0) return -1;
+        var start = end;
+        while (start > 0 && char.IsDigit(text[start - 1])) start--;
+        return long.Parse(text.AsSpan(start, end - start), CultureInfo.InvariantCulture);
     }
 
     private static double Number(string text, string label)

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using HopRace.Gameplay;
+using Vesk;
 using Vesk.Engine;
 
 namespace HopRace.App;
@@ -25,6 +27,12 @@ public sealed class FrameStats : IFrameSystem
     private double m_MaxMilliseconds;
     private double m_MaxAfterFirstSecond;
     private long m_WarmAllocated;
+    private Game? m_Game;
+    private long m_LastWindowAllocated;
+    private bool m_IsPastFirstLevel;
+    private long m_FramesPastFirstLevel;
+    private long m_AllocatedPastFirstLevel;
+    private long m_WindowAllocatedPastFirstLevel;
 
     public FrameStats(int? expectedFrames)
     {
@@ -39,10 +47,15 @@ public sealed class FrameStats : IFrameSystem
     /// <summary>Assemblies loaded by the end of the first drawn frame, when there was a window.</summary>
     public int FirstFrameAssemblies { get; set; }
 
+    /// <summary>The window's own allocations so far (<c>WindowHost.OwnAllocatedBytes</c>); none in a headless run.</summary>
+    public Func<long>? WindowAllocated { get; set; }
+
     public void Start()
     {
+        m_Game = Pool.Get<Game>();
         m_LastTimestamp = Stopwatch.GetTimestamp();
         m_LastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        m_LastWindowAllocated = WindowAllocated?.Invoke() ?? 0;
     }
 
     public void FixedStep(float fixedDeltaTime) { }
@@ -51,13 +64,24 @@ public sealed class FrameStats : IFrameSystem
     {
         var now = Stopwatch.GetTimestamp();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        Record(Stopwatch.GetElapsedTime(m_LastTimestamp, now).TotalMilliseconds, allocated - m_LastAllocated);
+        var window = WindowAllocated?.Invoke() ?? 0;
+        // The first level is over when its race first ends; the rounds of screens and races that follow repeat.
+        if (m_Game is { gameState: GameState.GameOver }) m_IsPastFirstLevel = true;
+        Record(Stopwatch.GetElapsedTime(m_LastTimestamp, now).TotalMilliseconds, allocated - m_LastAllocated, window - m_LastWindowAllocated);
         m_LastTimestamp = now;
         m_LastAllocated = allocated;
+        m_LastWindowAllocated = window;
     }
 
-    public void Record(double milliseconds, long allocatedBytes)
+    /// <summary>One frame; <paramref name="windowBytes"/> is the part of <paramref name="allocatedBytes"/> the window allocated.</summary>
+    public void Record(double milliseconds, long allocatedBytes, long windowBytes = 0)
     {
+        if (m_IsPastFirstLevel)
+        {
+            m_FramesPastFirstLevel++;
+            m_AllocatedPastFirstLevel += allocatedBytes;
+            m_WindowAllocatedPastFirstLevel += windowBytes;
+        }
         m_FrameMilliseconds[m_Frames % m_FrameMilliseconds.Length] = (float)milliseconds;
         m_TotalMilliseconds += milliseconds;
         if (milliseconds > m_MaxMilliseconds) m_MaxMilliseconds = milliseconds;
@@ -100,6 +124,11 @@ public sealed class FrameStats : IFrameSystem
         output.WriteLine(allocated is null
             ? "allocated bytes per frame: n/a (needs more than " + WARM_UP_FRAMES + " frames)"
             : string.Format(c, "allocated bytes per frame: mean {0:0.0} over {1} frames after the first {2}", allocated, m_Frames - WARM_UP_FRAMES, WARM_UP_FRAMES));
+        output.WriteLine(m_FramesPastFirstLevel == 0
+            ? "allocated bytes after the first level: n/a (it did not end)"
+            : string.Format(c, "allocated bytes after the first level: {0} over {1} frames (mean {2:0.0}){3}",
+                m_AllocatedPastFirstLevel, m_FramesPastFirstLevel, (double)m_AllocatedPastFirstLevel / m_FramesPastFirstLevel,
+                WindowAllocated is null ? "" : string.Format(c, ", {0} of them by the window", m_WindowAllocatedPastFirstLevel)));
         if (FirstFrame is { } first) output.WriteLine(string.Format(c, "first frame: {0:0} ms after the process started, {1} assemblies loaded", first.TotalMilliseconds, FirstFrameAssemblies));
         using var process = Process.GetCurrentProcess();
         output.WriteLine(string.Format(c, "peak memory: {0:0.0} MiB", process.PeakWorkingSet64 / (1024.0 * 1024.0)));

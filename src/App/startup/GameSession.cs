@@ -121,6 +121,7 @@ public static class GameSession
                     Audio.Use(audio);
                     host.World.AddSystem(audio);
                 }
+                if (stats is not null) stats.WindowAllocated = () => host.OwnAllocatedBytes;
                 Prepare(host, stats, options);
                 host.Run(options.Frames);
                 if (stats is not null)

@@ -31,6 +31,7 @@ public sealed class WindowHost : EngineHost
     // Null when uncapped. Raylib's own cap spins on the clock for the end of each wait.
     private readonly FramePacer? m_Pacer;
     private long m_LastDrawn;
+    private long m_OwnAllocated;
     private bool m_WasPaused;
     private bool m_IsLastFrame;
     private bool m_ScreenshotTaken;
@@ -75,6 +76,13 @@ public sealed class WindowHost : EngineHost
 
     /// <summary>Assemblies loaded when the first frame had been drawn; 0 before it.</summary>
     public int FirstFrameAssemblies { get; private set; }
+
+    /// <summary>
+    /// Managed bytes this thread allocated in the window's own part of the frames run so far
+    /// (taking input, drawing the scene and overlays, waiting for the next slot), the world's tick
+    /// left out: the part a headless run does not have.
+    /// </summary>
+    public long OwnAllocatedBytes => m_OwnAllocated;
 
     /// <summary>The 3D scene renderer (its shadow switch and fog distances can be set).</summary>
     public SceneRenderer Renderer => m_Renderer;
@@ -141,14 +149,29 @@ public sealed class WindowHost : EngineHost
             previous = now;
             m_IsLastFrame = maxFrames is not null && FramesRun + 1 >= maxFrames;
             // Presses made while suspended (the click that brings the window back) are not the game's.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             if (!IsPaused) m_Input.Poll();
+            m_OwnAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             StepFrame(frameTime);
             if (m_IsLastFrame) Quit();
-            else m_Pacer?.Wait();
+            else Wait();
         }
     }
 
-    protected override void AfterFrame() => DrawFrame(m_IsLastFrame || Application.IsQuitRequested);
+    protected override void AfterFrame()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DrawFrame(m_IsLastFrame || Application.IsQuitRequested);
+        m_OwnAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void Wait()
+    {
+        if (m_Pacer is null) return;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_Pacer.Wait();
+        m_OwnAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     protected override void OnQuit()
     {

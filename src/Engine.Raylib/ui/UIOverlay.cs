@@ -18,15 +18,20 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
 {
     private const int CORNER_SEGMENTS = 8;
     private const long FORGET_AFTER_FRAMES = 600;
+    // More labels than the game's busiest screen and the one it leaves show at once (44).
+    private const int LABEL_CAPACITY = 128;
 
     private readonly World m_World;
     private readonly List<Canvas> m_Canvases = new();
     private readonly List<UIElement> m_Elements = new();
-    private readonly Dictionary<Text, LabelCache> m_Labels = new(64);
-    private readonly List<Text> m_Forgotten = new(64);
-    // Caches of forgotten labels, kept for the next new ones: labels come and go with every screen.
-    private readonly Stack<LabelCache> m_Spare = new(64);
+    private readonly Dictionary<Text, LabelCache> m_Labels = new(LABEL_CAPACITY);
+    private readonly List<Text> m_Forgotten = new(LABEL_CAPACITY);
+    // Caches for new labels, made before the first frame and refilled with forgotten ones: labels
+    // come and go with every screen, and a screen first shown mid-game must not allocate.
+    private readonly Stack<LabelCache> m_Spare = new(LABEL_CAPACITY);
     private readonly SpriteTextures m_Textures = new("UI");
+    private readonly List<Image> m_Images = new();
+    private bool m_AreSpritesLoaded;
     private readonly FontAtlas m_Atlas;
     private bool m_IsLoaded;
     private long m_Frame;
@@ -40,12 +45,17 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
     /// <summary>The font labels are drawn in (the window's one atlas); valid between <see cref="Load"/> and <see cref="Dispose"/>.</summary>
     public Font Font => m_Atlas.Font;
 
-    public void Load() => m_IsLoaded = true;
+    public void Load()
+    {
+        while (m_Spare.Count < LABEL_CAPACITY) m_Spare.Push(new LabelCache());
+        m_IsLoaded = true;
+    }
 
     public void Draw(int width, int height)
     {
         if (!m_IsLoaded) return;
         m_Frame++;
+        if (!m_AreSpritesLoaded) LoadSprites();
         Canvas.GetDrawOrder(m_World, m_Canvases);
         // Shapes keep Raylib's own shapes texture (a white corner of its small built-in font): filling
         // them from a corner of the large one-channel atlas costs a software rasteriser more per
@@ -76,6 +86,19 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
                 }
             }
         }
+    }
+
+    // Every screen's sprites are loaded with the first frame, hidden ones too: loading one when its
+    // screen first shows would make that a long frame that allocates.
+    private void LoadSprites()
+    {
+        m_AreSpritesLoaded = true;
+        m_World.FindObjectsOfType(m_Images, includeInactive: true);
+        for (var i = 0; i < m_Images.Count; i++)
+        {
+            if (m_Images[i].Sprite is { Length: > 0 } sprite) m_Textures.Get(sprite);
+        }
+        m_Images.Clear();
     }
 
     public void Dispose()

@@ -26,7 +26,13 @@ public sealed class RunnerSilhouette : Behaviour, ILateUpdatable
     private Material? m_MarkedMaterial;
     private Color m_MarkedColor;
 
-    protected override void Awake() => m_Game = Pool.Get<Game>();
+    protected override void Awake()
+    {
+        m_Game = Pool.Get<Game>();
+        // The list grows to the runner's size while the level is built, not when a race makes it the main one.
+        runner?.GameObject.GetComponentsInChildren(m_Renderers, true);
+        m_Renderers.Clear();
+    }
 
     public void LateUpdate()
     {
