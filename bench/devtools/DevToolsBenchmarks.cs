@@ -1,6 +1,6 @@
 using System.Text;
-using BenchmarkDotNet.Attributes;
 using _VeskModules;
+using BenchmarkDotNet.Attributes;
 
 namespace HopRace.Bench;
 

@@ -68,10 +68,10 @@ public sealed partial class CheatCode
     /// <summary>A box in <paramref name="color"/>, drawn with the plain white texture tinted by the background colour.</summary>
     public void DrawRect(Rect position, Color color, string? content)
     {
-        var previous = GUI.backgroundColor;
-        GUI.backgroundColor = color;
+        var previous = GUI.BackgroundColor;
+        GUI.BackgroundColor = color;
         GUI.Box(position, content, m_TextureStyle);
-        GUI.backgroundColor = previous;
+        GUI.BackgroundColor = previous;
     }
 
     // The styles follow the font size, which follows the screen width.
@@ -80,11 +80,11 @@ public sealed partial class CheatCode
         var fontSize = FontSize;
         if (fontSize == m_StylesFontSize) return;
         m_StylesFontSize = fontSize;
-        m_ButtonStyle = new GUIStyle(GUI.skin.button) { fontSize = fontSize };
+        m_ButtonStyle = new GUIStyle(GUI.Skin.button) { fontSize = fontSize };
         m_ButtonDropdownSelectedStyle = new GUIStyle(m_ButtonStyle);
         m_ButtonDropdownSelectedStyle.normal.textColor = new Color(0f, 1f, 1f);
-        m_InputFieldStyle = new GUIStyle(GUI.skin.textField) { fontSize = fontSize };
-        m_LabelTextStyle = new GUIStyle(GUI.skin.label) { fontSize = fontSize };
+        m_InputFieldStyle = new GUIStyle(GUI.Skin.textField) { fontSize = fontSize };
+        m_LabelTextStyle = new GUIStyle(GUI.Skin.label) { fontSize = fontSize };
         m_LabelTextStyle.normal.textColor = Color.White;
         m_HintStyle = new GUIStyle(m_InputFieldStyle) { borderWidth = 0f };
         m_HintStyle.normal.background = null;
@@ -122,7 +122,7 @@ public sealed partial class CheatCode
             SetCheatCodeState(ShowCheatCodeState.Hide);
             return;
         }
-        GUI.skin.verticalScrollbar.fixedWidth = 0.05f * width;
+        GUI.Skin.verticalScrollbar.fixedWidth = 0.05f * width;
         var top = LIST_TOP * height;
         m_ScrollviewVector2 = GUI.BeginScrollView(new Rect(0f, top, width, 0.9f * height), m_ScrollviewVector2, new Rect(0f, top, width, ContentHeight));
         // By index: an action may add, rename or remove entries.

@@ -135,7 +135,7 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
         var rowHeight = 1.6f * font;
         var contentHeight = rowHeight * m_Rows.Count;
         if (m_FollowNewest) m_Scroll.Y = MathF.Max(0f, contentHeight - listHeight);
-        GUI.skin.verticalScrollbar.fixedWidth = MathF.Max(12f, 0.04f * width);
+        GUI.Skin.verticalScrollbar.fixedWidth = MathF.Max(12f, 0.04f * width);
         var scroll = GUI.BeginScrollView(new Rect(0f, listTop, width, listHeight), m_Scroll, new Rect(0f, 0f, width, contentHeight));
         // Scrolled up by hand, the list stays put; back at the bottom, it follows new messages again.
         if (scroll != m_Scroll) m_FollowNewest = scroll.Y >= contentHeight - listHeight - 1f;
@@ -175,10 +175,10 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
 
     private bool Toggle(ref float x, float buttonWidth, float margin, float barHeight, string caption, ref bool isOn)
     {
-        var previous = GUI.contentColor;
-        if (!isOn) GUI.contentColor = new Color(0.55f, 0.55f, 0.55f);
+        var previous = GUI.ContentColor;
+        if (!isOn) GUI.ContentColor = new Color(0.55f, 0.55f, 0.55f);
         var pressed = GUI.Button(new Rect(x, margin, buttonWidth, barHeight), caption, m_Bar);
-        GUI.contentColor = previous;
+        GUI.ContentColor = previous;
         x += buttonWidth + margin;
         if (pressed) isOn = !isOn;
         return pressed;
@@ -235,7 +235,7 @@ public sealed class LogReporter : Behaviour, IGuiBehaviour
     {
         if (font == m_FontSize) return;
         m_FontSize = font;
-        var skin = GUI.skin;
+        var skin = GUI.Skin;
         m_Bar = new GUIStyle(skin.button) { fontSize = font };
         m_Row = new GUIStyle(skin.label) { fontSize = font, alignment = TextAnchor.MiddleLeft, padding = 0.4f * font };
         m_Detail = new GUIStyle(skin.label) { fontSize = (int)(0.85f * font), alignment = TextAnchor.UpperLeft };

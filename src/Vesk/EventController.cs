@@ -92,7 +92,7 @@ public sealed class EventController : Behaviour, IUpdatable, IFixedUpdatable, IA
         Dispatch(m_UpdateEvents, "update", Time.DeltaTime, static (receiver, deltaTime) => receiver.BehaviourUpdate(deltaTime));
 
     public void FixedUpdate() =>
-        Dispatch(m_FixedUpdateEvents, "fixed update", 0, static (receiver, _) => receiver.BehaviourFixedUpdate(Time.FixedDeltaTime));
+        Dispatch(m_FixedUpdateEvents, "fixed update", 0, static (receiver, _) => receiver.BehaviourFixedUpdate(Time.FIXED_DELTA_TIME));
 
     public void OnApplicationPause(bool isPaused) =>
         Dispatch(m_PauseAppEvents, "pause", isPaused, static (receiver, paused) => receiver.BehaviourPauseApp(paused));

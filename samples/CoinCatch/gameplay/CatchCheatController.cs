@@ -1,6 +1,6 @@
+using _VeskModules;
 using CoinCatch.Model;
 using Vesk;
-using _VeskModules;
 using Vesk.Engine;
 
 namespace CoinCatch.Gameplay;

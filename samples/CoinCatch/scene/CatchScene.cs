@@ -1,8 +1,8 @@
+using _VeskModules;
 using CoinCatch.Gameplay;
 using CoinCatch.Model;
 using CoinCatch.View;
 using Vesk;
-using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 using Vesk.Services.Ads;

@@ -22,31 +22,31 @@ public static class GUI
     private static GuiState State => RunContext.Current.Gui;
 
     /// <summary>The styles controls use when a call names none.</summary>
-    public static GUISkin skin
+    public static GUISkin Skin
     {
-        get => State.skin;
-        set => State.skin = value;
+        get => State.Skin;
+        set => State.Skin = value;
     }
 
     /// <summary>Tints everything drawn.</summary>
-    public static Color color
+    public static Color Color
     {
-        get => State.color;
-        set => State.color = value;
+        get => State.Color;
+        set => State.Color = value;
     }
 
     /// <summary>Tints the backgrounds of controls.</summary>
-    public static Color backgroundColor
+    public static Color BackgroundColor
     {
-        get => State.backgroundColor;
-        set => State.backgroundColor = value;
+        get => State.BackgroundColor;
+        set => State.BackgroundColor = value;
     }
 
     /// <summary>Tints the texts of controls.</summary>
-    public static Color contentColor
+    public static Color ContentColor
     {
-        get => State.contentColor;
-        set => State.contentColor = value;
+        get => State.ContentColor;
+        set => State.ContentColor = value;
     }
 
     /// <summary>Measures texts in the drawn font; an approximation until the window backend sets its own.</summary>

@@ -2,7 +2,7 @@ using Vesk.Engine.UI;
 
 namespace Vesk.Engine.Gui;
 
-/// <summary>The styles the GUI's controls use when a call names none; <see cref="GUI.skin"/> holds the current one.</summary>
+/// <summary>The styles the GUI's controls use when a call names none; <see cref="GUI.Skin"/> holds the current one.</summary>
 public sealed class GUISkin
 {
     public GUIStyle box = new();

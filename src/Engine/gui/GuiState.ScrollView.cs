@@ -28,7 +28,7 @@ internal sealed partial class GuiState
         var screen = ToScreen(position);
         var visible = Visible(screen);
         var maxScroll = new Vector2(MathF.Max(0f, viewRect.Width - position.Width), MathF.Max(0f, viewRect.Height - position.Height));
-        var barWidth = maxScroll.Y > 0f ? MathF.Min(skin.verticalScrollbar.fixedWidth, screen.Width) : 0f;
+        var barWidth = maxScroll.Y > 0f ? MathF.Min(Skin.verticalScrollbar.fixedWidth, screen.Width) : 0f;
         var track = new Rect(screen.XMax - barWidth, screen.Y, barWidth, screen.Height);
         var scroll = Clamp(scrollPosition, maxScroll);
 
@@ -93,8 +93,8 @@ internal sealed partial class GuiState
         var bar = m_Bars[m_Depth];
         if (!bar.IsShown) return;
         var visible = Visible(bar.Track);
-        DrawBackground(bar.Track, visible, skin.verticalScrollbar, skin.verticalScrollbar.normal);
-        var thumbStyle = skin.verticalScrollbarThumb;
+        DrawBackground(bar.Track, visible, Skin.verticalScrollbar, Skin.verticalScrollbar.normal);
+        var thumbStyle = Skin.verticalScrollbarThumb;
         DrawBackground(bar.Thumb, Intersect(bar.Thumb, visible), thumbStyle, bar.IsHeld ? thumbStyle.active : thumbStyle.normal);
     }
 

@@ -24,11 +24,11 @@ internal sealed partial class GuiState
     public void FocusNextTextField() => m_FocusNext = true;
 
     /// <summary>An editable single-line text; returns the text as edited in this pass.</summary>
-    public string TextField(Rect position, string text, GUIStyle? style = null) => EditText(position, text, style ?? skin.textField, '\0');
+    public string TextField(Rect position, string text, GUIStyle? style = null) => EditText(position, text, style ?? Skin.textField, '\0');
 
     /// <summary>A text field that shows <paramref name="maskChar"/> for every character.</summary>
     public string PasswordField(Rect position, string password, char maskChar, GUIStyle? style = null) =>
-        EditText(position, password, style ?? skin.textField, maskChar);
+        EditText(position, password, style ?? Skin.textField, maskChar);
 
     private string EditText(Rect position, string text, GUIStyle style, char maskChar)
     {
@@ -124,7 +124,7 @@ internal sealed partial class GuiState
         var clip = Intersect(visible, new Rect(screen.X + style.padding, screen.Y, innerWidth, screen.Height));
         if (shown.Length > 0)
         {
-            Add(new GuiDrawCommand(GuiDrawKind.Text, inner, clip, Multiply(Multiply(textColor, contentColor), color), shown, style.fontSize, alignment));
+            Add(new GuiDrawCommand(GuiDrawKind.Text, inner, clip, Multiply(Multiply(textColor, ContentColor), Color), shown, style.fontSize, alignment));
         }
         if (!isFocused || (int)(Time.RealtimeSinceStartup / CARET_BLINK_SECONDS) % 2 != 0) return;
         var caretHeight = MathF.Min(inner.Height, style.fontSize * 1.1f);
@@ -135,7 +135,7 @@ internal sealed partial class GuiState
             _ => inner.YMax - caretHeight,
         };
         var caret = new Rect(inner.X + caretX, caretY, CARET_WIDTH, caretHeight);
-        Add(new GuiDrawCommand(GuiDrawKind.Fill, caret, Intersect(caret, visible), Multiply(textColor, color)));
+        Add(new GuiDrawCommand(GuiDrawKind.Fill, caret, Intersect(caret, visible), Multiply(textColor, Color)));
     }
 
     // One mask text, rebuilt only when the length changes, so a steady field allocates nothing.

@@ -18,7 +18,7 @@ internal sealed partial class GuiState
     /// </summary>
     public Rect Window(int id, Rect clientRect, GUI.WindowFunction func, string title, GUIStyle? style = null)
     {
-        m_PendingWindows.Add(new PendingWindow(id, clientRect, func, title, style ?? skin.window));
+        m_PendingWindows.Add(new PendingWindow(id, clientRect, func, title, style ?? Skin.window));
         return clientRect;
     }
 

@@ -24,16 +24,16 @@ internal sealed partial class GuiState
     private IGuiTextMeasurer? m_Measurer;
 
     /// <summary>The styles controls use when a call names none.</summary>
-    public GUISkin skin { get; set; } = GUISkin.CreateDefault();
+    public GUISkin Skin { get; set; } = GUISkin.CreateDefault();
 
     /// <summary>Tints everything drawn.</summary>
-    public Color color { get; set; } = Color.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Tints the backgrounds of controls.</summary>
-    public Color backgroundColor { get; set; } = Color.White;
+    public Color BackgroundColor { get; set; } = Color.White;
 
     /// <summary>Tints the texts of controls.</summary>
-    public Color contentColor { get; set; } = Color.White;
+    public Color ContentColor { get; set; } = Color.White;
 
     /// <summary>Measures texts in the drawn font; an approximation until the window backend sets its own.</summary>
     public IGuiTextMeasurer TextMeasurer
@@ -61,7 +61,7 @@ internal sealed partial class GuiState
     /// <summary>A button: true in the pass in which a press that began on it is released over it.</summary>
     public bool Button(Rect position, string text, GUIStyle? style = null)
     {
-        style ??= skin.button;
+        style ??= Skin.button;
         var id = NextId();
         var screen = ToScreen(position);
         var visible = Visible(screen);
@@ -76,7 +76,7 @@ internal sealed partial class GuiState
     /// <summary>A text that takes no input.</summary>
     public void Label(Rect position, string text, GUIStyle? style = null)
     {
-        style ??= skin.label;
+        style ??= Skin.label;
         var screen = ToScreen(position);
         DrawContent(screen, Visible(screen), text, style, style.normal.textColor);
     }
@@ -84,7 +84,7 @@ internal sealed partial class GuiState
     /// <summary>A background with an optional text; the pointer does not pass through it to the game UI.</summary>
     public void Box(Rect position, string? text = null, GUIStyle? style = null)
     {
-        style ??= skin.box;
+        style ??= Skin.box;
         var screen = ToScreen(position);
         var visible = Visible(screen);
         DrawBackground(screen, visible, style, style.normal);
@@ -96,7 +96,7 @@ internal sealed partial class GuiState
     public void DrawTexture(Rect position, GuiTexture texture)
     {
         var screen = ToScreen(position);
-        Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, Visible(screen), Multiply(texture.Color, color), Sprite: texture.Sprite));
+        Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, Visible(screen), Multiply(texture.Color, Color), Sprite: texture.Sprite));
     }
 
     /// <summary>Starts a pass of <paramref name="world"/>; the world calls it before its behaviours' OnGUI.</summary>
@@ -113,7 +113,7 @@ internal sealed partial class GuiState
         m_FocusSeen = false;
         m_Clips[0] = new Rect(0f, 0f, Screen.Width, Screen.Height);
         m_Offsets[0] = Vector2.Zero;
-        color = backgroundColor = contentColor = Color.White;
+        Color = BackgroundColor = ContentColor = Color.White;
     }
 
     /// <summary>Ends the pass: draws the windows asked for, on top, and hands the commands to the backend.</summary>
@@ -143,7 +143,7 @@ internal sealed partial class GuiState
         m_LastWindowRects.Clear();
         m_PendingWindows.Clear();
         m_WindowRects.Clear();
-        skin = GUISkin.CreateDefault();
+        Skin = GUISkin.CreateDefault();
     }
 
     private int NextId() => ++m_NextId;
@@ -222,11 +222,11 @@ internal sealed partial class GuiState
         var background = state.background ?? style.normal.background;
         if (background is not null)
         {
-            Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, visible, Multiply(Multiply(background.Color, backgroundColor), color), Sprite: background.Sprite));
+            Add(new GuiDrawCommand(GuiDrawKind.Fill, screen, visible, Multiply(Multiply(background.Color, BackgroundColor), Color), Sprite: background.Sprite));
         }
         if (style.borderWidth > 0f && style.borderColor.A > 0f)
         {
-            Add(new GuiDrawCommand(GuiDrawKind.Frame, screen, visible, Multiply(style.borderColor, color), LineWidth: style.borderWidth));
+            Add(new GuiDrawCommand(GuiDrawKind.Frame, screen, visible, Multiply(style.borderColor, Color), LineWidth: style.borderWidth));
         }
     }
 
@@ -235,7 +235,7 @@ internal sealed partial class GuiState
         if (text.Length == 0) return;
         var inner = new Rect(screen.X + style.padding, screen.Y + style.padding,
             MathF.Max(0f, screen.Width - 2f * style.padding), MathF.Max(0f, screen.Height - 2f * style.padding));
-        Add(new GuiDrawCommand(GuiDrawKind.Text, inner, visible, Multiply(Multiply(textColor, contentColor), color), text, style.fontSize, style.alignment));
+        Add(new GuiDrawCommand(GuiDrawKind.Text, inner, visible, Multiply(Multiply(textColor, ContentColor), Color), text, style.fontSize, style.alignment));
     }
 
     private Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -18,7 +18,7 @@ public sealed class RunContext
 
     // A pool thread running one of a run's callbacks, entered without the flow's context (and without allocating).
     [ThreadStatic]
-    private static RunContext? t_Entered;
+    private static RunContext? s_Entered;
 
     private static int s_ExtensionCount;
 
@@ -56,7 +56,7 @@ public sealed class RunContext
     internal Light? MainLight { get; set; }
 
     /// <summary>The context of the calling flow.</summary>
-    public static RunContext Current => t_Entered ?? s_Current.Value ?? (s_IsEveryFlowApart ? Begin() : s_Process);
+    public static RunContext Current => s_Entered ?? s_Current.Value ?? (s_IsEveryFlowApart ? Begin() : s_Process);
 
     /// <summary>
     /// Gives every flow that has no context yet a fresh one of its own at its first use instead of
@@ -81,12 +81,12 @@ public sealed class RunContext
     /// </summary>
     public RunContext? Enter()
     {
-        var previous = t_Entered;
-        t_Entered = this;
+        var previous = s_Entered;
+        s_Entered = this;
         return previous;
     }
 
-    public static void Leave(RunContext? previous) => t_Entered = previous;
+    public static void Leave(RunContext? previous) => s_Entered = previous;
 
     /// <summary>
     /// The part of this run's state that a layer above the engine keeps here (its registries, its

@@ -259,7 +259,7 @@ public sealed partial class World : IDisposable
         {
             try
             {
-                m_Systems[i].FixedStep(Time.FixedDeltaTime);
+                m_Systems[i].FixedStep(Time.FIXED_DELTA_TIME);
             }
             catch (Exception exception)
             {

@@ -27,7 +27,8 @@ public static class DataFile
     private const int ELOOP = 40;
     private const int ENXIO = 6;
     private const int ENOENT = 2;
-    private const int S_IFMT = 0xF000;
+    // S_IFMT: the file-type bits of st_mode.
+    private const int FILE_TYPE_MASK = 0xF000;
 
     // The flag's value differs between processor families.
     private static int O_NOFOLLOW => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
@@ -115,7 +116,7 @@ public static class DataFile
         }
     }
 
-    private static string? Describe(ushort mode) => (mode & S_IFMT) switch
+    private static string? Describe(ushort mode) => (mode & FILE_TYPE_MASK) switch
     {
         0x8000 => null,
         0x4000 => "is a directory",

@@ -8,7 +8,7 @@ namespace Vesk.Engine;
 public static class Time
 {
     /// <summary>Length of one physics step in seconds.</summary>
-    public const float FixedDeltaTime = 0.02f;
+    public const float FIXED_DELTA_TIME = 0.02f;
 
     // Frame times such as 1/60 s or 0.03 s do not add up exactly in binary; anything due within a
     // microsecond counts as due, so step counts and waits come out as decimal arithmetic says.

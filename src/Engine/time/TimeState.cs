@@ -59,7 +59,7 @@ internal sealed class TimeState
         m_FixedAccumulator -= FIXED_STEP;
         FixedTime += FIXED_STEP;
         InFixedStep = true;
-        DeltaTime = Time.FixedDeltaTime;
+        DeltaTime = Time.FIXED_DELTA_TIME;
         return true;
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
+using _VeskModules;
 using HopRace.Gameplay;
 using Vesk;
-using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 

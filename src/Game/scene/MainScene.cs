@@ -1,4 +1,5 @@
 using System.Numerics;
+using _VeskModules;
 using HopRace.Cheats;
 using HopRace.Gameplay;
 using HopRace.Groups;
@@ -7,7 +8,6 @@ using HopRace.UI;
 using HopRace.Wardrobe;
 using HopRace.Water;
 using Vesk;
-using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 

@@ -1,6 +1,6 @@
+using _VeskModules;
 using HopRace.App;
 using Tests.Shared.Http;
-using _VeskModules;
 using Xunit;
 
 namespace App.Tests.DevTools;

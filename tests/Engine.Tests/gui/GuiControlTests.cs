@@ -128,7 +128,7 @@ public sealed class GuiControlTests : IDisposable
         style.normal.background = new GuiTexture(new Color(1f, 0f, 0f, 0.5f));
         m_Scene.Draw = () =>
         {
-            GUI.color = new Color(1f, 1f, 1f, 0.5f);
+            GUI.Color = new Color(1f, 1f, 1f, 0.5f);
             GUI.Box(new Rect(10f, 20f, 300f, 100f), "styled", style);
         };
         m_Scene.Step();

@@ -18,7 +18,7 @@ public sealed class GuiScrollViewTests : IDisposable
 
     public GuiScrollViewTests() => m_Scene.Draw = () =>
     {
-        GUI.skin.verticalScrollbar.fixedWidth = 50f;
+        GUI.Skin.verticalScrollbar.fixedWidth = 50f;
         m_Scroll = GUI.BeginScrollView(s_View, m_Scroll, s_Content);
         for (var i = 0; i < 30; i++)
         {

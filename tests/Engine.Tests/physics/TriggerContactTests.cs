@@ -220,7 +220,7 @@ public sealed class TriggerContactTests
         // Spheres wander over a small field; after every step the contacts opened minus the
         // contacts closed must be the set of overlapping pairs computed directly.
         var random = new Random(99);
-        using var host = HeadlessHost.Simulated(Time.FixedDeltaTime);
+        using var host = HeadlessHost.Simulated(Time.FIXED_DELTA_TIME);
         const int COUNT = 60;
         var balls = new List<(GameObject Obj, SphereCollider Collider)>();
         var open = new HashSet<(int, int)>();

@@ -182,27 +182,27 @@ public sealed class TriggerPairTests
             case ShapeKind.Sphere:
                 return ProjectOnBall(s.Position, s.Radius * MathF.Max(s.Scale.X, MathF.Max(s.Scale.Y, s.Scale.Z)), p);
             case ShapeKind.Box:
-            {
-                var e = s.Size * s.Scale * 0.5f;
-                var d = p - s.Position;
-                return s.Position
-                    + ax * Math.Clamp(Vector3.Dot(d, ax), -e.X, e.X)
-                    + ay * Math.Clamp(Vector3.Dot(d, ay), -e.Y, e.Y)
-                    + az * Math.Clamp(Vector3.Dot(d, az), -e.Z, e.Z);
-            }
-            default:
-            {
-                var (axis, along, across1, across2) = s.Direction switch
                 {
-                    CapsuleDirection.X => (ax, s.Scale.X, s.Scale.Y, s.Scale.Z),
-                    CapsuleDirection.Y => (ay, s.Scale.Y, s.Scale.Z, s.Scale.X),
-                    _ => (az, s.Scale.Z, s.Scale.X, s.Scale.Y),
-                };
-                var radius = s.Radius * MathF.Max(across1, across2);
-                var half = MathF.Max(0f, s.Height * along * 0.5f - radius);
-                var t = Math.Clamp(Vector3.Dot(p - s.Position, axis), -half, half);
-                return ProjectOnBall(s.Position + axis * t, radius, p);
-            }
+                    var e = s.Size * s.Scale * 0.5f;
+                    var d = p - s.Position;
+                    return s.Position
+                        + ax * Math.Clamp(Vector3.Dot(d, ax), -e.X, e.X)
+                        + ay * Math.Clamp(Vector3.Dot(d, ay), -e.Y, e.Y)
+                        + az * Math.Clamp(Vector3.Dot(d, az), -e.Z, e.Z);
+                }
+            default:
+                {
+                    var (axis, along, across1, across2) = s.Direction switch
+                    {
+                        CapsuleDirection.X => (ax, s.Scale.X, s.Scale.Y, s.Scale.Z),
+                        CapsuleDirection.Y => (ay, s.Scale.Y, s.Scale.Z, s.Scale.X),
+                        _ => (az, s.Scale.Z, s.Scale.X, s.Scale.Y),
+                    };
+                    var radius = s.Radius * MathF.Max(across1, across2);
+                    var half = MathF.Max(0f, s.Height * along * 0.5f - radius);
+                    var t = Math.Clamp(Vector3.Dot(p - s.Position, axis), -half, half);
+                    return ProjectOnBall(s.Position + axis * t, radius, p);
+                }
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Tests.UI;
 using _VeskModules;
+using Game.Tests.UI;
 using Vesk.Engine;
 using Vesk.Engine.Gui;
 using Vesk.Engine.UI;

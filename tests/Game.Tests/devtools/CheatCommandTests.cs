@@ -1,6 +1,6 @@
+using _VeskModules;
 using HopRace.Gameplay;
 using Vesk;
-using _VeskModules;
 using Vesk.Engine;
 using Vesk.Services;
 using Xunit;

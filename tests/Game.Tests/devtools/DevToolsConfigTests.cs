@@ -1,5 +1,5 @@
-using Game.Tests.Services;
 using _VeskModules;
+using Game.Tests.Services;
 using Xunit;
 
 namespace Game.Tests.DevTools;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using HopRace.Gameplay;
 using _VeskModules;
+using HopRace.Gameplay;
 using Vesk.Engine;
 using Xunit;
 

@@ -1,6 +1,6 @@
+using _VeskModules;
 using Game.Tests.Gameplay;
 using HopRace.Scene;
-using _VeskModules;
 using Vesk.Engine;
 using Xunit;
 

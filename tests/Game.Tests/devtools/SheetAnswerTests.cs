@@ -1,6 +1,6 @@
 using System.Text;
-using Tests.Shared.Http;
 using _VeskModules;
+using Tests.Shared.Http;
 using Vesk.Engine;
 using Xunit;
 

@@ -1,5 +1,5 @@
-using Tests.Shared.Http;
 using _VeskModules;
+using Tests.Shared.Http;
 using Xunit;
 
 namespace Game.Tests.DevTools;

@@ -1,6 +1,6 @@
 using System.Text;
-using Tests.Shared.Http;
 using _VeskModules;
+using Tests.Shared.Http;
 
 namespace Game.Tests.DevTools;
 
