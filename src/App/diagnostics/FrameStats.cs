@@ -29,6 +29,7 @@ public sealed class FrameStats : IFrameSystem
     private long m_WarmAllocated;
     private Game? m_Game;
     private long m_LastWindowAllocated;
+    private bool m_HasFinishedARace;
     private bool m_IsPastFirstLevel;
     private long m_FramesPastFirstLevel;
     private long m_AllocatedPastFirstLevel;
@@ -65,8 +66,10 @@ public sealed class FrameStats : IFrameSystem
         var now = Stopwatch.GetTimestamp();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var window = WindowAllocated?.Invoke() ?? 0;
-        // The first level is over when its race first ends; the rounds of screens and races that follow repeat.
-        if (m_Game is { gameState: GameState.GameOver }) m_IsPastFirstLevel = true;
+        // The first level is over when its result screen is left for the next level: its race and that
+        // screen show everything for the first time; the rounds of screens and races that follow repeat.
+        if (m_Game is { gameState: GameState.GameOver }) m_HasFinishedARace = true;
+        else if (m_HasFinishedARace) m_IsPastFirstLevel = true;
         Record(Stopwatch.GetElapsedTime(m_LastTimestamp, now).TotalMilliseconds, allocated - m_LastAllocated, window - m_LastWindowAllocated);
         m_LastTimestamp = now;
         m_LastAllocated = allocated;

@@ -176,7 +176,9 @@ public sealed class HudLayoutWindowTests
             var inGame = m_UI.inGameGroup;
             var model = Pool.Get<Game>()!;
             var isAdUp = AdNetworkSdk.Instance?.Showing is { } kind && kind != FullScreenAdKind.None;
-            if (inGame.btnStart.IsActiveAndEnabled && !isAdUp && Time.FrameCount > 10 && !Shots.ContainsKey(START))
+            // The autoplayer taps start after 0.6 s of game time, and a frame counts for at most 0.1 s of it: on a
+            // busy machine the eleventh frame may already be past it. The fourth is still before it, and laid out.
+            if (inGame.btnStart.IsActiveAndEnabled && !isAdUp && Time.FrameCount > 3 && !Shots.ContainsKey(START))
             {
                 Note(START, ("pill", m_UI.txtLevel), ("bar", m_UI.progressBarGroup), ("start", inGame.btnStart), ("doubleJump", inGame.btnDoubleJump), ("hold", inGame.btnHoldToJump));
             }

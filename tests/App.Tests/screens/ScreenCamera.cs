@@ -64,7 +64,9 @@ internal sealed class ScreenCamera : IFrameOverlay
         // A start screen under an interstitial is not what the player sees of it.
         var isAdUp = AdNetworkSdk.Instance?.Showing is { } kind && kind != FullScreenAdKind.None;
         m_Wardrobe ??= Pool.Get<WardrobeGroup>();
-        if (isOnStart && !isAdUp && Time.FrameCount > 10 && m_Wardrobe is not null)
+        // The autoplayer taps start after 0.6 s of game time, and a frame counts for at most 0.1 s of it: on a
+        // busy machine the eleventh frame may already be past it. The fourth is still before it, and laid out.
+        if (isOnStart && !isAdUp && Time.FrameCount > 3 && m_Wardrobe is not null)
         {
             Take(START, ("start", inGame.btnStart), ("doubleJump", inGame.btnDoubleJump), ("hold", inGame.btnHoldToJump), ("wardrobe", m_Wardrobe.btnWardrobe), ("gold", m_Wardrobe.startGold.Transform.Parent!.GameObject.GetComponent<RectTransform>()!));
         }

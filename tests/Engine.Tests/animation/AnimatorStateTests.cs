@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Engine.Tests.Animation;
 
+[Collection(Support.AllocationCollection.NAME)]
 public sealed class AnimatorStateTests
 {
     [Fact]

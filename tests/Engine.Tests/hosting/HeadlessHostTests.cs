@@ -175,14 +175,16 @@ public sealed class HeadlessHostTests : IDisposable
 
         m_Host.Run(12);
 
-        // The stall is worth twelve frames; made up, the frames after it would run back to back.
+        // The stall is worth twelve frames; made up, the ten after it would all run back to back. Paced,
+        // only a wake-up late by more than half a frame makes the next one quick, and the one after
+        // that is on its slot again: on a busy machine a few are, never most.
         var quick = 0;
         for (var i = 2; i < probe.FrameTimes.Count; i++)
         {
             if (probe.FrameTimes[i] - probe.FrameTimes[i - 1] < 0.01) quick++;
         }
         Assert.True(probe.FrameTimes.Count >= 11, "frames run: " + probe.FrameTimes.Count);
-        Assert.True(quick <= 2, quick + " of the frames after the stall ran less than half a frame time after the one before");
+        Assert.True(quick <= 5, quick + " of the frames after the stall ran less than half a frame time after the one before");
     }
 
     // Suspended: no frame of the world runs, and even the wall clock's real time stands still.

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Engine.Tests.Particles;
 
+[Collection(Support.AllocationCollection.NAME)]
 public class ParticleLifeTests
 {
     [Fact]

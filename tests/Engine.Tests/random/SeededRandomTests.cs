@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Engine.Tests.Randomness;
 
+[Collection(Support.AllocationCollection.NAME)]
 public sealed class SeededRandomTests
 {
     // Each draw kind the game's layouts use, mixed so a slip in any of them shifts everything after it.

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Engine.Tests.Routines;
 
+[Collection(Support.AllocationCollection.NAME)]
 public sealed class RoutineTests : IDisposable
 {
     private readonly List<string> m_Log = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Engine.Tests.Threading;
 
+[Collection(Support.AllocationCollection.NAME)]
 public sealed class MainThreadDispatcherTests
 {
     private readonly MainThreadDispatcher m_Dispatcher = new();
