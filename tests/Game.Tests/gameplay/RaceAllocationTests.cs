@@ -174,6 +174,27 @@ public sealed class RaceAllocationTests
         Assert.True(allocating.Count == 0, "frames of the showing allocated: " + string.Join("; ", allocating.ConvertAll(f => f.Frame + ": " + f.Bytes + " B")));
     }
 
+    [Fact]
+    public void TheTutorialHintShownAgainAllocatesNothingAndBobsAgain()
+    {
+        using var scene = new ScreenScene(3);
+        var group = scene.InGame;
+        group.OnShowTutorial();
+        scene.Step(5);
+        group.OnDisableTutorial();
+        scene.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        group.OnShowTutorial();
+        scene.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Step(10);
+
+        Assert.Equal(0, allocated);
+        Assert.True(group.tutorialObj.ActiveInHierarchy);
+        Assert.True(group.transHand.AnchoredPosition.Y > -480f, "the hand did not bob: " + group.transHand.AnchoredPosition.Y);
+    }
+
     private static void LoseAtTheStart(RaceScene race)
     {
         race.Play();
