@@ -63,7 +63,7 @@ public sealed partial class ServicesController
         // A level change asks with no callbacks: its handler is made once, so the press that
         // changes level allocates nothing.
         var handler = closeCallback is null && canShowCallback is null && cantShowCallback is null
-            ? m_OnPlainInterstitial ??= result => OnInterstitialShown(result, null, null, null)
+            ? m_OnPlainInterstitial!
             : InterstitialHandler(closeCallback, canShowCallback, cantShowCallback);
         m_Ads.Show(AdsEnum.INTERSTITIAL, handler);
     }

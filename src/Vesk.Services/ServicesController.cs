@@ -184,6 +184,8 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
         m_ABTest = new AnalyticABTestModule(m_DataNormal, code => (ExitProcess ?? Environment.Exit)(code));
         m_DataRemote = m_DataNormal;
         m_SetUpFacebook = m_SetUpFirebase = new SetUpSdkMock();
+        // Made with the hub, not at the first level change, which is already play.
+        m_OnPlainInterstitial = result => OnInterstitialShown(result, null, null, null);
     }
 
     public void SaveData()

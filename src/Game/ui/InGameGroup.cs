@@ -63,14 +63,16 @@ public sealed class InGameGroup : Behaviour
     public void OnShowTutorial()
     {
         transHand.AnchoredPosition = new Vector2(0f, HAND_REST_Y);
-        m_TweenTutorial = transHand.AnchorMoveYTo(HAND_UP_Y, HAND_HALF_CYCLE).SetLoops(-1, LoopType.Yoyo);
+        // Made once and played again from the rest at every showing.
+        if (m_TweenTutorial is { IsActive: true }) m_TweenTutorial.Restart();
+        else m_TweenTutorial = transHand.AnchorMoveYTo(HAND_UP_Y, HAND_HALF_CYCLE).SetLoops(-1, LoopType.Yoyo).SetAutoKill(false);
         tutorialObj.SetActive(true);
     }
 
     public void OnDisableTutorial()
     {
         tutorialObj.SetActive(false);
+        m_TweenTutorial?.Pause();
         transHand.AnchoredPosition = new Vector2(0f, HAND_REST_Y);
-        m_TweenTutorial?.Kill();
     }
 }

@@ -25,6 +25,7 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
     private PlayerSecret m_PlayerSecret = null!;
     private GameOverGroup? m_Result;
     private ServicesController? m_ServiceController;
+    private readonly EarnEventParameters m_EarnParameters = new();
 
     /// <summary>Seconds of play in the current race, counted while it is in play.</summary>
     public float RaceTime { get; private set; }
@@ -69,11 +70,9 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
         LastGold = gold;
         if (gold > 0)
         {
-            // The level raced: the game flow raises it for a win after this. A map of its own, once a
-            // race, since a sink may keep it.
-            var parameters = new Dictionary<string, object>(2) { [LEVEL_PARAMETER] = m_PlayerSecret.level, [PLACE_PARAMETER] = place };
-            m_ServiceController?.PushEvent(EARN_EVENT, gold, parameters);
+            // The level raced: the game flow raises it for a win after this.
+            m_ServiceController?.PushEvent(EARN_EVENT, gold, m_EarnParameters.For(m_PlayerSecret.level, place));
         }
-        m_Result?.SetRace(isWin, RacePlacing.Text(place), TIME_PREFIX + RaceClock.Format(RaceTime), before, gold);
+        m_Result?.SetRace(isWin, RacePlacing.Text(place), RaceClock.Format(TIME_PREFIX, RaceTime), before, gold);
     }
 }

@@ -1,6 +1,7 @@
 using Game.Tests.UI;
 using HopRace.Gameplay;
 using HopRace.UI;
+using HopRace.Wardrobe;
 using Vesk;
 using Vesk.Engine;
 using Vesk.Sdks.Ads;
@@ -16,6 +17,10 @@ public sealed class RaceAllocationTests
     // first waking of its parts. The next button's press in the same frame adds nothing.
     private const long LEVEL_START_LIMIT = 1_024;
 
+    // Measured 312 B after a win: the new level's "earn_gold" map (264 B), which a sink may keep, and
+    // the time line "Time 0:21.85" (48 B).
+    private const long RACE_END_LIMIT = 320;
+
     [Fact]
     public void AfterTheFirstRacesRacingCountdownAndResultFramesAllocateNothingAndALevelStartLittle()
     {
@@ -30,6 +35,7 @@ public sealed class RaceAllocationTests
         var landings = 0;
         var hits = 0;
         var levelStarts = new List<long>();
+        var raceEnds = new List<long>();
         long levelStart = -1;
         var racingBytes = new List<(int Frame, long Bytes, string Events)>();
         // The start press, the countdown, and the result screen after the race's last frame.
@@ -71,7 +77,11 @@ public sealed class RaceAllocationTests
                 }
                 continue;
             }
-            if (isRaceEnd) continue;
+            if (isRaceEnd)
+            {
+                raceEnds.Add(bytes);
+                continue;
+            }
             if (!wasPlaying || race.Model.gameState != GameState.Playing)
             {
                 otherFrames++;
@@ -90,6 +100,36 @@ public sealed class RaceAllocationTests
         Assert.True(otherBytes.Count == 0, "countdown or result frames allocated: " + string.Join("; ", otherBytes.ConvertAll(r => r.Frame + ": " + r.Bytes + " B [" + r.Events + "]")));
         Assert.Equal(2, levelStarts.Count);
         Assert.All(levelStarts, bytes => Assert.InRange(bytes, 0, LEVEL_START_LIMIT));
+        Assert.Equal(2, raceEnds.Count);
+        Assert.All(raceEnds, bytes => Assert.InRange(bytes, 0, RACE_END_LIMIT));
+    }
+
+    [Fact]
+    public void ARaceLostAgainAtTheSameLevelAndPlaceAllocatesOnlyItsTimeLine()
+    {
+        using var race = new RaceScene(3);
+        Assert.True(Game.Tests.Services.Frames.StepUntil(race.Host, () => Vesk.Sdks.Social.SocialSdk.Instance.IsInitialized), "the social SDK never started");
+        var result = Controllers.Get<RaceResultController>()!;
+        // Two losses wake the result screen and make the map this level and place reuse.
+        LoseAtTheStart(race);
+        race.Restart();
+        LoseAtTheStart(race);
+        var place = result.LastPlace;
+        race.Restart();
+        race.Play();
+        race.Log.Clear();
+        // The loss boxed outside the measurement, as the race's own end keeps its boxes.
+        var loss = new EventParam(false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, loss);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // "Time 0:00.00": 12 characters, 48 B.
+        Assert.InRange(allocated, 0, 48);
+        Assert.Equal(place, result.LastPlace);
+        Assert.True(result.LastGold > 0, "a loss paid nothing, so no map was handed out");
+        Assert.Equal(3, race.Secret.level);
     }
 
     [Theory]
@@ -132,6 +172,34 @@ public sealed class RaceAllocationTests
 
         Assert.True(frames > 60, "too little of the showing measured: " + frames + " frames");
         Assert.True(allocating.Count == 0, "frames of the showing allocated: " + string.Join("; ", allocating.ConvertAll(f => f.Frame + ": " + f.Bytes + " B")));
+    }
+
+    [Fact]
+    public void TheTutorialHintShownAgainAllocatesNothingAndBobsAgain()
+    {
+        using var scene = new ScreenScene(3);
+        var group = scene.InGame;
+        group.OnShowTutorial();
+        scene.Step(5);
+        group.OnDisableTutorial();
+        scene.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        group.OnShowTutorial();
+        scene.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Step(10);
+
+        Assert.Equal(0, allocated);
+        Assert.True(group.tutorialObj.ActiveInHierarchy);
+        Assert.True(group.transHand.AnchoredPosition.Y > -480f, "the hand did not bob: " + group.transHand.AnchoredPosition.Y);
+    }
+
+    private static void LoseAtTheStart(RaceScene race)
+    {
+        race.Play();
+        EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, new EventParam(false));
+        race.Step();
     }
 
     // From the tap on the offer through the reward, the close and the next video's load; the frames

@@ -108,7 +108,13 @@ public class RaceResultTests
     [InlineData(59.999f, "1:00.00")]
     [InlineData(65.25f, "1:05.25")]
     [InlineData(-3f, "0:00.00")]
-    public void TheRaceTimeReadsMinutesSecondsAndHundredths(float seconds, string text) => Assert.Equal(text, RaceClock.Format(seconds));
+    [InlineData(600f, "10:00.00")]
+    [InlineData(6012.5f, "100:12.50")]
+    public void TheRaceTimeReadsMinutesSecondsAndHundredths(float seconds, string text)
+    {
+        Assert.Equal(text, RaceClock.Format(seconds));
+        Assert.Equal("Time " + text, RaceClock.Format("Time ", seconds));
+    }
 
     private static float Seconds(string label)
     {

@@ -53,7 +53,10 @@ public class TutorialHintTests
         Assert.True(scene.StepUntil(() => scene.Log.Count(Vesk.EventList.GamePlay.MAIN_PLAYER_JUMP) > requests, 1f));
         Assert.False(hint.ActiveInHierarchy);
         Assert.Equal(InGameGroup.HAND_REST_Y, scene.InGame.transHand.AnchoredPosition.Y);
-        Assert.False(scene.InGame.m_TweenTutorial!.IsActive);
+        // The bob is kept for the next showing but no longer moves the hand.
+        Assert.False(scene.InGame.m_TweenTutorial!.IsPlaying);
+        scene.Step(10);
+        Assert.Equal(InGameGroup.HAND_REST_Y, scene.InGame.transHand.AnchoredPosition.Y);
 
         // 4 s idle, a short hold, 4 s idle again: never 5 s in a row, so the hint stays away.
         scene.Release(scene.InGame.btnHoldToJump);
@@ -64,6 +67,15 @@ public class TutorialHintTests
         Assert.False(hint.ActiveInHierarchy);
         scene.StepSeconds(1.1f);
         Assert.True(hint.ActiveInHierarchy);
+        // Shown again, the hand bobs again from its rest.
+        var heights = new List<float>();
+        for (var i = 0; i < 70; i++)
+        {
+            scene.Step();
+            heights.Add(scene.InGame.transHand.AnchoredPosition.Y);
+        }
+        Assert.InRange(heights.Min(), InGameGroup.HAND_REST_Y - 0.01f, InGameGroup.HAND_REST_Y + 5f);
+        Assert.InRange(heights.Max(), InGameGroup.HAND_UP_Y - 5f, InGameGroup.HAND_UP_Y + 0.01f);
     }
 
     [Fact]
