@@ -3,10 +3,11 @@ using System.Globalization;
 namespace HopRace.Bench.Window;
 
 /// <summary>
-/// Start and memory of a built program folder (a release: DIR/hoprace) against the empty window:
-/// COUNT rounds of the empty window (first frame, its peak memory) and the program autoplayed for
+/// Start and memory of built program folders (releases: DIR/hoprace) against the empty window:
+/// COUNT rounds of the empty window (first frame, its peak memory) and each program autoplayed for
 /// FRAMES capped frames (a race is about 1,500), interleaved; prints the medians, their ratios and
-/// the load average before and after.
+/// the load average before and after. Folders given as DIR,DIR... (e.g. before and after a change)
+/// run one after another in every round, so both meet the same load.
 /// </summary>
 internal static class ReleaseStart
 {
@@ -14,16 +15,21 @@ internal static class ReleaseStart
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: windowbench release DIR [COUNT] [FRAMES]");
+            Console.Error.WriteLine("usage: windowbench release DIR[,DIR...] [COUNT] [FRAMES]");
             return 2;
         }
-        var program = Path.GetFullPath(Path.Combine(args[1], OperatingSystem.IsWindows() ? "hoprace.exe" : "hoprace"));
+        var folders = args[1].Split(',', StringSplitOptions.RemoveEmptyEntries);
         var count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
         var frames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1500;
         var emptyFirst = new List<double>();
         var emptyPeak = new List<double>();
-        var first = new List<double>();
-        var peak = new List<double>();
+        var first = new List<double>[folders.Length];
+        var peak = new List<double>[folders.Length];
+        for (var i = 0; i < folders.Length; i++)
+        {
+            first[i] = new List<double>();
+            peak[i] = new List<double>();
+        }
         Console.WriteLine("load before: " + ChildRun.Load());
         for (var round = 0; round < count; round++)
         {
@@ -32,18 +38,25 @@ internal static class ReleaseStart
                 emptyFirst.Add(ChildRun.Field(empty, "first_ms"));
                 emptyPeak.Add(ChildRun.Field(empty, "peak_mib"));
             }
-            var dataDir = Path.Combine(Path.GetTempPath(), "hoprace-release-bench-" + Environment.ProcessId);
-            var stats = Stats(program, frames, dataDir);
-            if (stats is null) continue;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT release first_ms={0:0} peak_mib={1:0.0}", stats.Value.FirstMs, stats.Value.PeakMib));
-            first.Add(stats.Value.FirstMs);
-            peak.Add(stats.Value.PeakMib);
+            for (var i = 0; i < folders.Length; i++)
+            {
+                var program = Path.GetFullPath(Path.Combine(folders[i], OperatingSystem.IsWindows() ? "hoprace.exe" : "hoprace"));
+                var dataDir = Path.Combine(Path.GetTempPath(), "hoprace-release-bench-" + Environment.ProcessId);
+                var stats = Stats(program, frames, dataDir);
+                if (stats is null) continue;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT release {0} first_ms={1:0} peak_mib={2:0.0}", folders[i], stats.Value.FirstMs, stats.Value.PeakMib));
+                first[i].Add(stats.Value.FirstMs);
+                peak[i].Add(stats.Value.PeakMib);
+            }
         }
         Console.WriteLine("load after: " + ChildRun.Load());
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "medians of {0}: empty first frame {1:0} ms, peak {2:0.0} MiB; release first frame {3:0} ms, peak after {4} frames {5:0.0} MiB",
-            count, ChildRun.Median(emptyFirst), ChildRun.Median(emptyPeak), ChildRun.Median(first), frames, ChildRun.Median(peak)));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "release to empty window: first frame {0:0.00}, peak memory {1:0.00}",
-            ChildRun.Median(first) / ChildRun.Median(emptyFirst), ChildRun.Median(peak) / ChildRun.Median(emptyPeak)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "medians of {0}: empty first frame {1:0} ms, peak {2:0.0} MiB", count, ChildRun.Median(emptyFirst), ChildRun.Median(emptyPeak)));
+        for (var i = 0; i < folders.Length; i++)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: first frame {1:0} ms, peak after {2} frames {3:0.0} MiB; to empty window: first frame {4:0.00}, peak memory {5:0.00}",
+                folders[i], ChildRun.Median(first[i]), frames, ChildRun.Median(peak[i]),
+                ChildRun.Median(first[i]) / ChildRun.Median(emptyFirst), ChildRun.Median(peak[i]) / ChildRun.Median(emptyPeak)));
+        }
         return 0;
     }
 

@@ -8,8 +8,9 @@ namespace RenderProbe;
 /// Opens the real window on one of the small test scenes, runs it for a number of frames, writes
 /// the last frame as PNG and prints what the renderer did, one "key=value" a line, for the
 /// window tests: renderprobe SCENE --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows]
-/// [--full-lighting] [--failing-overlay].
-/// Frames are held to 60 per second unless --fps says otherwise (0: as fast as possible).
+/// [--full-lighting] [--failing-overlay] [--hold-open FILE].
+/// With --hold-open it prints "window-open" once the window is open and waits for FILE to exist
+/// before it loads the scene, so a test can look at what the window shows before any scene. Frames are held to 60 per second unless --fps says otherwise (0: as fast as possible).
 /// </summary>
 public static class Program
 {
@@ -17,11 +18,12 @@ public static class Program
     {
         if (args.Length == 0 || !ProbeScenes.TryGet(args[0], out var scene))
         {
-            Console.Error.WriteLine("usage: renderprobe " + string.Join("|", ProbeScenes.Names) + " --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows] [--full-lighting] [--failing-overlay]");
+            Console.Error.WriteLine("usage: renderprobe " + string.Join("|", ProbeScenes.Names) + " --frames N --screenshot FILE [--size WxH] [--fps N] [--no-shadows] [--full-lighting] [--failing-overlay] [--hold-open FILE]");
             return 2;
         }
         int frames = 30, width = 320, height = 240, fps = 60;
         string? screenshot = null;
+        string? holdOpen = null;
         var shadows = true;
         var fullLighting = false;
         ThrowingOverlay? failing = null;
@@ -49,6 +51,9 @@ public static class Program
                 case "--no-shadows":
                     shadows = false;
                     break;
+                case "--hold-open":
+                    holdOpen = args[++i];
+                    break;
                 case "--full-lighting":
                     fullLighting = true;
                     break;
@@ -67,6 +72,7 @@ public static class Program
         host.Renderer.MatchLightingToSurfaces = !fullLighting;
         host.World.AddSystem(allocations);
         if (failing is not null) host.AddOverlay(failing);
+        if (holdOpen is not null) HoldOpen(holdOpen);
         host.Load(scene);
         host.Run(frames);
 
@@ -86,5 +92,12 @@ public static class Program
         Console.WriteLine("steady-frames=" + allocations.SteadyFrames.ToString(CultureInfo.InvariantCulture));
         Log.RemoveSink(errors);
         return 0;
+    }
+
+    private static void HoldOpen(string file)
+    {
+        Console.WriteLine("window-open");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(file) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
     }
 }

@@ -59,9 +59,14 @@ public sealed class WindowHost : EngineHost
         SetTargetFPS(0);
         if (settings.TargetFrameRate > 0) m_Pacer = FramePacer.OnWallClock(1.0 / settings.TargetFrameRate);
         SetExitKey(KeyboardKey.Null);
-        m_Renderer.Load();
+        // The window is filled at once, before the shaders compile and the scene is built: those take
+        // longer than opening it, and a player would look at an empty window meanwhile.
         m_Font.Load();
         m_Title = new TitleOverlay(settings.Title, m_Font);
+        DrawStartFrame();
+        FirstFrameAfterStart = SinceProcessStart();
+        FirstFrameAssemblies = AppDomain.CurrentDomain.GetAssemblies().Length;
+        m_Renderer.Load();
         m_UI = new UIOverlay(World, m_Font);
         m_UI.Load();
         AddOverlay(m_UI);
@@ -71,11 +76,11 @@ public sealed class WindowHost : EngineHost
         Log.Info("window " + settings.Width + "x" + settings.Height + " opened, font " + (m_Font.Path ?? "built-in"));
     }
 
-    /// <summary>Time from the process's start to the end of the first drawn frame; null before it.</summary>
-    public TimeSpan? FirstFrameAfterStart { get; private set; }
+    /// <summary>Time from the process's start to the end of the first drawn frame (the title, drawn as the window opens).</summary>
+    public TimeSpan FirstFrameAfterStart { get; }
 
-    /// <summary>Assemblies loaded when the first frame had been drawn; 0 before it.</summary>
-    public int FirstFrameAssemblies { get; private set; }
+    /// <summary>Assemblies loaded when the first frame had been drawn.</summary>
+    public int FirstFrameAssemblies { get; }
 
     /// <summary>
     /// Managed bytes this thread allocated in the window's own part of the frames run so far
@@ -221,9 +226,17 @@ public sealed class WindowHost : EngineHost
         }
         EndDrawing();
         m_LastDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (FirstFrameAfterStart is not null) return;
-        FirstFrameAfterStart = SinceProcessStart();
-        FirstFrameAssemblies = AppDomain.CurrentDomain.GetAssemblies().Length;
+    }
+
+    // Not a frame of the engine's: no world has been stepped, no overlay has anything to show yet.
+    private void DrawStartFrame()
+    {
+        BeginDrawing();
+        // Not loaded yet, the renderer only clears to the colour the title sits on.
+        m_Renderer.Draw(World);
+        m_Title.Draw(GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+        m_LastDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     private static TimeSpan SinceProcessStart()
