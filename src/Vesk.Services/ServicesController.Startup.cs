@@ -1,6 +1,7 @@
 using Vesk.Engine;
 using Vesk.Services.ABTest;
 using Vesk.Services.Ads;
+using Vesk.Sdks.Social;
 using Vesk.Services.Analytics;
 
 namespace Vesk.Services;
@@ -44,6 +45,12 @@ public sealed partial class ServicesController
     }
 
     public void PushEvent(string eventName, float value, Dictionary<string, object>? param)
+    {
+        for (var i = 0; i < m_ListAnalytics.Count; i++) m_ListAnalytics[i].PushEvent(eventName, value, param);
+    }
+
+    /// <summary>An event with whole-number parameters: each sink gets its own copy, and nothing is allocated for them.</summary>
+    public void PushEvent(string eventName, float value, AppEventParameters param)
     {
         for (var i = 0; i < m_ListAnalytics.Count; i++) m_ListAnalytics[i].PushEvent(eventName, value, param);
     }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections;
 using System.Text.Json;
 using Vesk.Engine;
+using Vesk.Sdks.Social;
 
 namespace Vesk.Sdks.Journal;
 
@@ -49,6 +50,7 @@ public sealed class AnalyticsJournal
                 {
                     m_State.Writer.WritePropertyName(fields[i].Key);
                     if (fields[i].IsFloat) WriteValue(fields[i].FloatValue);
+                    else if (fields[i].IsParameters) WriteParameters(fields[i].Parameters);
                     else WriteValue(fields[i].Value);
                 }
                 m_State.Writer.WriteEndObject();
@@ -155,6 +157,13 @@ public sealed class AnalyticsJournal
     {
         if (float.IsFinite(number)) m_State.Writer.WriteNumberValue(number);
         else JsonSerializer.Serialize(m_State.Writer, number, s_Options);
+    }
+
+    private void WriteParameters(AppEventParameters parameters)
+    {
+        m_State.Writer.WriteStartObject();
+        for (var i = 0; i < parameters.Count; i++) m_State.Writer.WriteNumber(parameters.KeyAt(i), parameters.ValueAt(i));
+        m_State.Writer.WriteEndObject();
     }
 
     // The values the SDKs record are written directly; anything else goes through the serializer.

@@ -79,6 +79,17 @@ public sealed class SocialSdk
         m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), JournalField.Number("valueToSum", valueToSum), new("parameters", parameters)]);
     }
 
+    /// <summary>Records one app event with whole-number parameters, which travel by value: nothing is allocated for them.</summary>
+    public void LogAppEvent(string logEvent, float? valueToSum, AppEventParameters parameters)
+    {
+        if (!m_IsInitialized)
+        {
+            Log.Warning("social SDK: event " + logEvent + " dropped, the SDK is not initialised");
+            return;
+        }
+        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), JournalField.Number("valueToSum", valueToSum), JournalField.Of("parameters", parameters)]);
+    }
+
     private void RunInit()
     {
         Action[] handlers;

@@ -1,4 +1,5 @@
 using Vesk.Engine;
+using Vesk.Sdks.Social;
 
 namespace Vesk.Services.Analytics;
 
@@ -17,6 +18,16 @@ public sealed class AnalyticEventMock : IAnalyticEvent
         {
             Log.Info("Param key: " + pair.Key);
             Log.Info("Param value: " + pair.Value);
+        }
+    }
+
+    public void PushEvent(string eventName, float value, AppEventParameters param)
+    {
+        Log.Info("AnalyticMockEvent: " + eventName);
+        for (var i = 0; i < param.Count; i++)
+        {
+            Log.Info("Param key: " + param.KeyAt(i));
+            Log.Info("Param value: " + param.ValueAt(i));
         }
     }
 

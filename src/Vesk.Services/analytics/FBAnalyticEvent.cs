@@ -38,6 +38,18 @@ public sealed class FBAnalyticEvent : IAnalyticEvent
         m_Sdk.LogAppEvent(eventName, value, param);
     }
 
+    public void PushEvent(string eventName, float value, AppEventParameters param)
+    {
+        if (!m_Sdk.IsInitialized)
+        {
+            Log.Info("Push Facebook Event Failed: " + eventName);
+            m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, param.ToDictionary()));
+            return;
+        }
+        if (Log.IsAdmitted(LogLevel.Info)) Log.Info("Push Facebook Event: " + eventName + ", " + value);
+        m_Sdk.LogAppEvent(eventName, value, param);
+    }
+
     public void PushCachedEvents()
     {
         if (!m_Sdk.IsInitialized || m_ListCachedEvents.Count == 0) return;

@@ -1,3 +1,5 @@
+using Vesk.Sdks.Social;
+
 namespace Vesk.Services.Analytics;
 
 /// <summary>
@@ -12,6 +14,9 @@ public interface IAnalyticEvent
     void PushCachedEvents();
 
     void PushEvent(string eventName, float value, Dictionary<string, object>? param);
+
+    /// <summary>An event with whole-number parameters, handed over by value.</summary>
+    void PushEvent(string eventName, float value, AppEventParameters param);
 
     void SetUserProperty(string name, string property);
 }

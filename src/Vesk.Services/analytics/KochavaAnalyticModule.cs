@@ -1,5 +1,6 @@
 using Vesk.Engine;
 using Vesk.Sdks.Attribution;
+using Vesk.Sdks.Social;
 
 namespace Vesk.Services.Analytics;
 
@@ -28,6 +29,8 @@ public sealed class KochavaAnalyticModule : IAnalyticEvent
     public void PushCachedEvents() { }
 
     public void PushEvent(string eventName, float value, Dictionary<string, object>? param) { }
+
+    public void PushEvent(string eventName, float value, AppEventParameters param) { }
 
     public void SetUserProperty(string name, string property) { }
 
