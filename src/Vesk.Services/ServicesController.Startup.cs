@@ -1,7 +1,7 @@
 using Vesk.Engine;
+using Vesk.Sdks.Social;
 using Vesk.Services.ABTest;
 using Vesk.Services.Ads;
-using Vesk.Sdks.Social;
 using Vesk.Services.Analytics;
 
 namespace Vesk.Services;
