@@ -28,6 +28,12 @@ public sealed class Text : Graphic
     /// <summary>The text as drawn, without making a string.</summary>
     public ReadOnlySpan<char> Chars => m_Value is { } value ? value.AsSpan() : m_Chars.AsSpan(0, m_Length);
 
+    /// <summary>Makes room for texts of up to <paramref name="length"/> characters now, at build, rather than at a first value in play.</summary>
+    public void Reserve(int length)
+    {
+        if (length > m_Chars.Length) Array.Resize(ref m_Chars, length);
+    }
+
     /// <summary>Sets the text to <paramref name="prefix"/> followed by <paramref name="number"/> ("Level: 12"), making no string.</summary>
     public void SetChars(string prefix, int number)
     {
