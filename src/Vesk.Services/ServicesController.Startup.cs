@@ -1,5 +1,4 @@
 using Vesk.Engine;
-using Vesk.Sdks.Social;
 using Vesk.Services.ABTest;
 using Vesk.Services.Ads;
 using Vesk.Services.Analytics;
@@ -50,7 +49,7 @@ public sealed partial class ServicesController
     }
 
     /// <summary>An event with whole-number parameters: each sink gets its own copy, and nothing is allocated for them.</summary>
-    public void PushEvent(string eventName, float value, AppEventParameters param)
+    public void PushEvent(string eventName, float value, EventParameters param)
     {
         for (var i = 0; i < m_ListAnalytics.Count; i++) m_ListAnalytics[i].PushEvent(eventName, value, param);
     }

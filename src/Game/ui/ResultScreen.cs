@@ -1,5 +1,4 @@
 using System.Numerics;
-using HopRace.Wardrobe;
 using Vesk.Engine;
 using Vesk.Engine.UI;
 using static HopRace.UI.ScreenWidgets;
@@ -33,7 +32,6 @@ internal static class ResultScreen
         var place = Write(Node(world, content.Transform, "TxtPlace", Centre, new Vector2(190f, 110f), new Vector2(-360f, -8f)), "1st", 84f, Color.White);
         var time = Write(Node(world, content.Transform, "TxtTime", Centre, new Vector2(440f, 110f), new Vector2(-40f, -8f)), "Time 0:00.00", 56f, Color.White);
         time.Alignment = TextAnchor.MiddleLeft;
-        time.Reserve(RaceClock.MAX_LENGTH);
         var won = GoldWidgets.Row(world, Node(world, content.Transform, "GoldWon", Centre, new Vector2(300f, 110f), new Vector2(340f, -8f)), 64f, UIArt.Pulse, "+", true, 64f);
         var total = GoldWidgets.Counter(world, root, "GoldCounter", TopLeft, new Vector2(35f + GoldWidgets.CounterSize.X * 0.5f, -70f));
         var next = PillButton(world, root, "BtnNext", Centre, new Vector2(540f, 176f), new Vector2(0f, -600f), UIArt.Start, GameOverGroup.NEXT_TEXT, 96f, Color.White);

@@ -44,6 +44,8 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
         m_GameConfig = Pool.Get<GameConfig>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
         m_Result = Pool.Get<UIGroup>()?.gameOverGroup;
+        // Room for any time now, so no race's time line makes a buffer in play.
+        m_Result?.txtTime.Reserve(RaceClock.MAX_LENGTH);
         m_ServiceController = Controllers.Get<ServicesController>();
     }
 

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Collections;
 using System.Text.Json;
 using Vesk.Engine;
-using Vesk.Sdks.Social;
 
 namespace Vesk.Sdks.Journal;
 
@@ -50,7 +49,7 @@ public sealed class AnalyticsJournal
                 {
                     m_State.Writer.WritePropertyName(fields[i].Key);
                     if (fields[i].IsFloat) WriteValue(fields[i].FloatValue);
-                    else if (fields[i].IsParameters) WriteParameters(fields[i].Parameters);
+                    else if (fields[i].IsNumbers) WriteNumbers(fields[i]);
                     else WriteValue(fields[i].Value);
                 }
                 m_State.Writer.WriteEndObject();
@@ -159,10 +158,11 @@ public sealed class AnalyticsJournal
         else JsonSerializer.Serialize(m_State.Writer, number, s_Options);
     }
 
-    private void WriteParameters(AppEventParameters parameters)
+    private void WriteNumbers(in JournalField field)
     {
         m_State.Writer.WriteStartObject();
-        for (var i = 0; i < parameters.Count; i++) m_State.Writer.WriteNumber(parameters.KeyAt(i), parameters.ValueAt(i));
+        if (field.FirstKey is { } first) m_State.Writer.WriteNumber(first, field.FirstNumber);
+        if (field.SecondKey is { } second) m_State.Writer.WriteNumber(second, field.SecondNumber);
         m_State.Writer.WriteEndObject();
     }
 

@@ -1,10 +1,8 @@
-using Vesk.Sdks.Social;
-
 namespace Vesk.Sdks.Journal;
 
 /// <summary>
-/// One field of a journal record: its name and value. A number given through <see cref="Number"/> or parameters given through
-/// <see cref="Of"/> travel unboxed, so recording it allocates nothing.
+/// One field of a journal record: its name and value. A number given through <see cref="Number"/> or <see cref="Numbers"/>
+/// travels unboxed, so recording it allocates nothing.
 /// </summary>
 public readonly struct JournalField
 {
@@ -21,11 +19,14 @@ public readonly struct JournalField
         IsFloat = true;
     }
 
-    private JournalField(string key, AppEventParameters parameters)
+    private JournalField(string key, string firstKey, int firstNumber, string? secondKey, int secondNumber)
     {
         Key = key;
-        Parameters = parameters;
-        IsParameters = true;
+        FirstKey = firstKey;
+        FirstNumber = firstNumber;
+        SecondKey = secondKey;
+        SecondNumber = secondNumber;
+        IsNumbers = true;
     }
 
     public string Key { get; }
@@ -37,13 +38,21 @@ public readonly struct JournalField
 
     public bool IsFloat { get; }
 
-    public AppEventParameters Parameters { get; }
+    /// <summary>Whether the value is an object of up to two whole numbers (<see cref="FirstKey"/>, <see cref="SecondKey"/>); none when the first key is null.</summary>
+    public bool IsNumbers { get; }
 
-    public bool IsParameters { get; }
+    public string? FirstKey { get; }
+
+    public int FirstNumber { get; }
+
+    public string? SecondKey { get; }
+
+    public int SecondNumber { get; }
 
     /// <summary>A number field; no value is written as null.</summary>
-    /// <summary>An app event's parameters, written as an object of numbers; they travel unboxed.</summary>
-    public static JournalField Of(string key, AppEventParameters parameters) => new(key, parameters);
+    /// <summary>An object of up to two whole numbers, in order; a null key leaves its number out.</summary>
+    public static JournalField Numbers(string key, string? firstKey, int firstNumber, string? secondKey, int secondNumber) =>
+        new(key, firstKey!, firstNumber, secondKey, secondNumber);
 
     public static JournalField Number(string key, float? value) => value is { } number ? new JournalField(key, number) : new JournalField(key, null);
 }

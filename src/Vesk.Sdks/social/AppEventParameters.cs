@@ -1,9 +1,8 @@
 namespace Vesk.Sdks.Social;
 
 /// <summary>
-/// Up to two whole-number parameters of an app event, in order ("level" → 4, "place" → 2). Carried by value:
-/// whoever is handed one holds its own copy, which nothing can change afterwards, and making one allocates
-/// nothing. A sink that must keep a map makes it with <see cref="ToDictionary"/>.
+/// Up to two whole-number parameters of an app event, in order ("level" → 4, "place" → 2), handed to the SDK by
+/// value, so logging them allocates nothing.
 /// </summary>
 public readonly struct AppEventParameters
 {
@@ -41,12 +40,4 @@ public readonly struct AppEventParameters
         1 when m_SecondKey is not null => m_SecondValue,
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
-
-    /// <summary>A new map of the parameters, in order, for a sink that keeps what it is given.</summary>
-    public Dictionary<string, object> ToDictionary()
-    {
-        var map = new Dictionary<string, object>(Count);
-        for (var i = 0; i < Count; i++) map[KeyAt(i)] = ValueAt(i);
-        return map;
-    }
 }

@@ -87,8 +87,12 @@ public sealed class SocialSdk
             Log.Warning("social SDK: event " + logEvent + " dropped, the SDK is not initialised");
             return;
         }
-        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), JournalField.Number("valueToSum", valueToSum), JournalField.Of("parameters", parameters)]);
+        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), JournalField.Number("valueToSum", valueToSum), JournalField.Numbers("parameters", First(parameters), parameters.Count > 0 ? parameters.ValueAt(0) : 0, Second(parameters), parameters.Count > 1 ? parameters.ValueAt(1) : 0)]);
     }
+
+    private static string? First(AppEventParameters parameters) => parameters.Count > 0 ? parameters.KeyAt(0) : null;
+
+    private static string? Second(AppEventParameters parameters) => parameters.Count > 1 ? parameters.KeyAt(1) : null;
 
     private void RunInit()
     {

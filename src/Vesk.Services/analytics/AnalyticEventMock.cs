@@ -1,6 +1,4 @@
 using Vesk.Engine;
-using Vesk.Sdks.Social;
-
 namespace Vesk.Services.Analytics;
 
 /// <summary>The logging sink of editor runs and test builds: writes every event to the log and sends nothing. Stateless.</summary>
@@ -21,7 +19,7 @@ public sealed class AnalyticEventMock : IAnalyticEvent
         }
     }
 
-    public void PushEvent(string eventName, float value, AppEventParameters param)
+    public void PushEvent(string eventName, float value, EventParameters param)
     {
         Log.Info("AnalyticMockEvent: " + eventName);
         for (var i = 0; i < param.Count; i++)

@@ -1,5 +1,3 @@
-using Vesk.Sdks.Social;
-
 namespace Vesk.Services.Analytics;
 
 /// <summary>
@@ -16,7 +14,7 @@ public interface IAnalyticEvent
     void PushEvent(string eventName, float value, Dictionary<string, object>? param);
 
     /// <summary>An event with whole-number parameters, handed over by value.</summary>
-    void PushEvent(string eventName, float value, AppEventParameters param);
+    void PushEvent(string eventName, float value, EventParameters param);
 
     void SetUserProperty(string name, string property);
 }

@@ -1,7 +1,5 @@
 using Vesk.Engine;
 using Vesk.Sdks.Attribution;
-using Vesk.Sdks.Social;
-
 namespace Vesk.Services.Analytics;
 
 /// <summary>
@@ -30,7 +28,7 @@ public sealed class KochavaAnalyticModule : IAnalyticEvent
 
     public void PushEvent(string eventName, float value, Dictionary<string, object>? param) { }
 
-    public void PushEvent(string eventName, float value, AppEventParameters param) { }
+    public void PushEvent(string eventName, float value, EventParameters param) { }
 
     public void SetUserProperty(string name, string property) { }
 

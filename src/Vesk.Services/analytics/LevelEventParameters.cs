@@ -1,5 +1,3 @@
-using Vesk.Sdks.Social;
-
 namespace Vesk.Services.Analytics;
 
 /// <summary>The parameters of the level events ("level" → the level), by value, so a new level costs nothing.</summary>
@@ -7,5 +5,5 @@ public static class LevelEventParameters
 {
     public const string LEVEL_PARAMETER = "level";
 
-    public static AppEventParameters For(int level) => new(LEVEL_PARAMETER, level);
+    public static EventParameters For(int level) => new(LEVEL_PARAMETER, level);
 }

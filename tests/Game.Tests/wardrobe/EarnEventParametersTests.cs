@@ -1,5 +1,5 @@
 using HopRace.Wardrobe;
-using Vesk.Sdks.Social;
+using Vesk.Services.Analytics;
 using Xunit;
 
 namespace Game.Tests.Wardrobe;
@@ -23,7 +23,7 @@ public class EarnEventParametersTests
     [MemberData(nameof(Races))]
     public void EveryHandedOutPayloadAndItsMapKeepTheirLevelAndPlace(int[][] races)
     {
-        var kept = new List<AppEventParameters>();
+        var kept = new List<EventParameters>();
         var maps = new List<Dictionary<string, object>>();
         foreach (var race in races)
         {
@@ -54,8 +54,8 @@ public class EarnEventParametersTests
         var parameters = count switch
         {
             0 => default,
-            1 => new AppEventParameters("level", 3),
-            _ => new AppEventParameters("level", 3, "place", 1),
+            1 => new EventParameters("level", 3),
+            _ => new EventParameters("level", 3, "place", 1),
         };
 
         Assert.Equal(count, parameters.Count);
