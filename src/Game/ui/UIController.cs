@@ -81,6 +81,8 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         m_ProgressBarGroup = m_UIGroup.progressBarGroup;
         m_DoubleJumpReward = OnDoubleJumpReward;
         m_SkipReward = OnSkipReward;
+        m_ServiceController?.PrepareRewardAds(m_DoubleJumpReward, null);
+        m_ServiceController?.PrepareRewardAds(m_SkipReward, null);
         m_ResetPulseScale = () => m_InGameGroup.txtCountDownFade.Transform.LocalScale = Vector3.One;
         m_RaiseButtonPress = () => EventController.RaiseEvent(EventList.GamePlay.BUTTON_PRESS, new EventParam(this));
         OnInitEventButtonIngame();
