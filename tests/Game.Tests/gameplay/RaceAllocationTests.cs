@@ -13,8 +13,6 @@ namespace Game.Tests.Gameplay;
 [Collection(Support.AllocationCollection.NAME)]
 public sealed class RaceAllocationTests
 {
-    private const long LEVEL_START_LIMIT = 64;
-
     [Fact]
     public void AfterTheFirstRacesEveryFrameOfARaceItsEndItsResultAndTheNextLevelsStartAllocatesNothing()
     {
@@ -93,9 +91,9 @@ public sealed class RaceAllocationTests
         Assert.True(startPresses == 2 && otherFrames > 300, $"too little of the screens measured: {startPresses} start presses, {otherFrames} frames");
         Assert.True(otherBytes.Count == 0, "countdown or result frames allocated: " + string.Join("; ", otherBytes.ConvertAll(r => r.Frame + ": " + r.Bytes + " B [" + r.Events + "]")));
         Assert.Equal(2, levelStarts.Count);
-        // A new level's "Level: N" and its "play_level" parameters cost nothing; what is left is, once
-        // per new obstacle look, the first waking of its parts (measured 0 B or 40 B).
-        Assert.All(levelStarts, bytes => Assert.InRange(bytes, 0, LEVEL_START_LIMIT));
+        // A new level's "Level: N", its "play_level" parameters and a layout with a movement or more
+        // obstacles than the levels before cost nothing.
+        Assert.Equal([0L, 0L], levelStarts);
         Assert.Equal(2, raceEnds.Count);
         // A win's time line and its new level's "earn_gold" parameters.
         Assert.Equal([0L, 0L], raceEnds);
