@@ -7,8 +7,9 @@ namespace Vesk.Services;
 // follows ads without knowing the service or the SDK behind it.
 public sealed partial class ServicesController
 {
-    // One box per format, made once: an ad's moments cost no allocation, and a listener may keep the payload.
-    private static readonly object[] s_AdFormats = [AdsEnum.BANNER_TOP, AdsEnum.BANNER_BOTTOM, AdsEnum.INTERSTITIAL, AdsEnum.REWARD];
+    // One box per format, made with the hub rather than at the first ad: an ad's moments cost no
+    // allocation, and a listener may keep the payload.
+    private readonly object[] m_AdFormats = [AdsEnum.BANNER_TOP, AdsEnum.BANNER_BOTTOM, AdsEnum.INTERSTITIAL, AdsEnum.REWARD];
 
     private Action<AdsEnum>? m_OnAdOpened;
     private Action<AdsEnum>? m_OnAdRewardEarned;
@@ -35,6 +36,6 @@ public sealed partial class ServicesController
     private void RaiseAdEvent(string eventName, AdsEnum format)
     {
         var index = (int)format;
-        EventController.RaiseEvent(eventName, new EventParam(this, index >= 0 && index < s_AdFormats.Length ? s_AdFormats[index] : null));
+        EventController.RaiseEvent(eventName, new EventParam(this, index >= 0 && index < m_AdFormats.Length ? m_AdFormats[index] : null));
     }
 }

@@ -117,6 +117,12 @@ public sealed partial class ServicesController
         }
     }
 
+    /// <summary>
+    /// Makes now the handler of a pair of callbacks that <see cref="ShowRewardAds"/> will be asked with (a
+    /// button's, when it is built), so that the first video shown for it makes nothing.
+    /// </summary>
+    public void PrepareRewardAds(Action? closeCallback, Action? skipCallback) => RewardHandler(closeCallback, skipCallback);
+
     // The game's buttons ask with the same callbacks every time, so their handlers are kept (the last few
     // pairs asked for) and a showing makes nothing new.
     private Action<AdsEventArgs> RewardHandler(Action? closeCallback, Action? skipCallback)

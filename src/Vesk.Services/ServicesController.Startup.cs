@@ -48,6 +48,12 @@ public sealed partial class ServicesController
         for (var i = 0; i < m_ListAnalytics.Count; i++) m_ListAnalytics[i].PushEvent(eventName, value, param);
     }
 
+    /// <summary>An event with whole-number parameters: each sink gets its own copy, and nothing is allocated for them.</summary>
+    public void PushEvent(string eventName, float value, EventParameters param)
+    {
+        for (var i = 0; i < m_ListAnalytics.Count; i++) m_ListAnalytics[i].PushEvent(eventName, value, param);
+    }
+
     public void PushCachedEvents()
     {
         for (var i = 0; i < m_ListAnalytics.Count; i++) m_ListAnalytics[i].PushCachedEvents();

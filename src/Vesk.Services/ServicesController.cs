@@ -173,7 +173,7 @@ public sealed partial class ServicesController : Behaviour, IController, IEventL
         m_DataSecure = new SecurePlayerPrefsModule(m_Json, SecureStoreKeys.Load());
         m_Location = new UserLocationIP(this, m_Json, Config.locationHost) { RequestTimeout = Config.HttpTimeout, MaxResponseBytes = Config.httpMaxResponseBytes };
         m_TimeServer = new TimeServerModule(this, Config.timeServerHost) { RequestTimeout = Config.HttpTimeout, MaxResponseBytes = Config.httpMaxResponseBytes };
-        m_EventCount = new EventCountModule(m_DataNormal);
+        m_EventCount = new EventCountModule(m_DataNormal, SHOW_FULL_AD_EVENT, SHOW_REWARD_AD_EVENT);
         m_ServiceData = m_DataSecure.GetObject(SERVICE_DATA_KEY, new ServiceData());
         Pool.Set(m_ServiceData);
         // An accessor used before creation still hands out working services, never nulls.

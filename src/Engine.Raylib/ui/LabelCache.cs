@@ -6,7 +6,10 @@ namespace Vesk.Engine.Raylib;
 // drawn size changes.
 internal sealed class LabelCache : IDisposable
 {
-    public NativeText Text { get; } = new("");
+    // Longer than any of the game's labels: a label first drawn in play makes no room.
+    private const int TEXT_CAPACITY = 64;
+
+    public NativeText Text { get; } = new("", TEXT_CAPACITY);
 
     public float MeasuredFontSize { get; set; } = -1f;
 

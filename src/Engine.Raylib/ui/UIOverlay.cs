@@ -80,7 +80,7 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
                     case Image image:
                         DrawImage(image, element, ColorBytes.From(color));
                         break;
-                    case Text text when text.Value.Length > 0:
+                    case Text text when text.Chars.Length > 0:
                         DrawLabel(text, element, ColorBytes.From(color));
                         break;
                 }
@@ -142,8 +142,10 @@ public sealed unsafe class UIOverlay : IFrameOverlay, IDisposable
         label.LastDrawn = m_Frame;
         var size = text.FontSize * MathF.Abs(element.Scale.Y);
         if (size < 1f) return;
-        var changed = !string.Equals(label.Text.Text, text.Value, StringComparison.Ordinal);
-        if (changed) label.Text.Set(text.Value);
+        // Read as characters: a text written into its label's buffer is never made into a string here.
+        var chars = text.Chars;
+        var changed = !label.Text.Holds(chars);
+        if (changed) label.Text.Set(chars);
         if (changed || label.MeasuredFontSize != size)
         {
             label.Measured = MeasureTextEx(m_Atlas.Font, label.Text.Pointer, size, 0f);

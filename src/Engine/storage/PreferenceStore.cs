@@ -27,6 +27,7 @@ public sealed class PreferenceStore
     public const string TEMPORARY_SUFFIX = ".tmp-";
     public const long DEFAULT_MAX_FILE_BYTES = 1024 * 1024;
     private const int TEMPORARY_ATTEMPTS = 8;
+    private const int ROOM_FOR_NEW_KEYS = 32;
     private static readonly byte[] s_ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
     private string? m_SaveError;
@@ -40,6 +41,9 @@ public sealed class PreferenceStore
         NextTemporaryPath = RandomTemporaryPath;
         FinishOrRemoveTemporaries();
         Load();
+        // Room for the keys a run writes for the first time (a new player's records and counters), so
+        // that such a first write in play, like the first ad's count, grows nothing.
+        m_Values.EnsureCapacity(m_Values.Count + ROOM_FOR_NEW_KEYS);
     }
 
     public string Path { get; }

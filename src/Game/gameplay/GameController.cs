@@ -22,7 +22,6 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
     /// <summary>Least real time between two interstitials after finished levels, in seconds.</summary>
     public const float INTERSTITIAL_INTERVAL = 30f;
 
-    private LevelEventParameters m_LevelParameters = null!;
     private Game m_Game = null!;
     private GameConfig m_GameConfig = null!;
     private PlayerSecret m_PlayerSecret = null!;
@@ -37,7 +36,6 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
         m_Game = Pool.Get<Game>()!;
         m_GameConfig = Pool.Get<GameConfig>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
-        m_LevelParameters = Pool.Get<LevelEventParameters>()!;
         m_ServiceController = Controllers.Get<ServicesController>();
     }
 
@@ -95,7 +93,7 @@ public sealed class GameController : Behaviour, IController, IEventListener, IEv
         m_Game.gameState = GameState.Init;
         EventController.RaiseEvent(EventList.GamePlay.GAME_SPAWN, default);
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(PLAY_LEVEL_EVENT, level, m_LevelParameters.For(level));
+        m_ServiceController?.PushEvent(PLAY_LEVEL_EVENT, level, LevelEventParameters.For(level));
     }
 
     private void OnResetAll() => m_Game.OnReset();

@@ -22,6 +22,8 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     public const int MAX_OBSTACLES = 8;
     // One runner a lane.
     public const int MAX_RUNNERS = 4;
+    // The longest list of places to draw from: the ten far depths.
+    private const int MAX_CANDIDATES = 10;
     private const string GAME_ASSET = "config/game.json";
     private const string OBSTACLES_ASSET = "config/obstacles.json";
 
@@ -33,10 +35,11 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
     private static readonly int s_KindCount = Enum.GetValues<ObstacleStraightType>().Length - 1;
     private static readonly int s_MoveCount = Enum.GetValues<ObsStraightMovementType>().Length - 1;
 
-    private readonly List<int> m_UsedFarZ = new();
-    private readonly List<int> m_UsedDelays = new();
-    private readonly List<int> m_UsedSlots = new();
-    private readonly List<int> m_Candidates = new();
+    // Sized for the fullest level, so a level that first uses a movement or more obstacles grows nothing.
+    private readonly List<int> m_UsedFarZ = new(MAX_OBSTACLES);
+    private readonly List<int> m_UsedDelays = new(MAX_OBSTACLES);
+    private readonly List<int> m_UsedSlots = new(MAX_OBSTACLES);
+    private readonly List<int> m_Candidates = new(MAX_CANDIDATES);
     // Runners and obstacles of earlier levels, rebound for the next one so a level start allocates nothing.
     private readonly List<Player> m_Runners = new();
     private readonly List<Obstacle>[] m_Obstacles = { new(), new(), new(), new() };
@@ -69,6 +72,7 @@ public sealed class SpawnController : Behaviour, IController, IEventAwake, IEven
         // Room for the largest level from the start, so a harder level allocates no more than an easy one.
         m_Game.dictObstacle.EnsureCapacity(MAX_OBSTACLES);
         m_Game.dictPlayer.EnsureCapacity(MAX_RUNNERS);
+        m_GamePlayGroup.obstacleGroup.EnsureChildCapacity(MAX_OBSTACLES);
         for (var kind = 0; kind < m_Obstacles.Length; kind++)
         {
             while (m_Obstacles[kind].Count < MAX_OBSTACLES) m_Obstacles[kind].Add(GetObstacle(RoadType.Straight, kind));

@@ -33,6 +33,7 @@ public static class RaceScreens
         var level = Node(world, root, "TxtLevel", Top, new Vector2(440f, 110f), Vector2.Zero);
         Paint(level, UIArt.Pill, 55f);
         var txtLevel = Write(level, "Level: 1", 68f, Color.White);
+        txtLevel.Reserve(UIController.LEVEL_PREFIX.Length + ProgressBarScreen.LEVEL_DIGITS);
         var gameOver = ResultScreen.Build(world, root);
         // Under the wardrobe screen, which covers the start screen when it opens.
         var sound = SoundButton.Build(world, root, inGame.btnStart.GameObject, WardrobeScreen.UnderButton);

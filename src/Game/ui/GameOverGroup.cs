@@ -121,10 +121,10 @@ public sealed class GameOverGroup : Behaviour, IUpdatable
     }
 
     /// <summary>The race told under the verdict: place, time and gold; the gold counts up from the next showing.</summary>
-    public void SetRace(bool isWin, string placeText, string timeText, int before, int won)
+    public void SetRace(bool isWin, string placeText, ReadOnlySpan<char> timeText, int before, int won)
     {
         txtPlace.Value = placeText;
-        txtTime.Value = timeText;
+        txtTime.SetChars(timeText);
         txtNext.Value = isWin ? NEXT_TEXT : RETRY_TEXT;
         m_GoldBefore = before;
         m_GoldWon = won;

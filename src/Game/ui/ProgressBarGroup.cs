@@ -38,8 +38,8 @@ public sealed class ProgressBarGroup : Behaviour
 
     public void SetLevelText(int curLevel)
     {
-        m_TxtCurLvl.Value = curLevel.ToString();
-        m_TxtNextLvl.Value = (curLevel + 1).ToString();
+        m_TxtCurLvl.SetChars("", curLevel);
+        m_TxtNextLvl.SetChars("", curLevel + 1);
         DestroyAllTag();
     }
 

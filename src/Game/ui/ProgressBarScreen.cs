@@ -20,6 +20,8 @@ internal static class ProgressBarScreen
     public const float TRACK_WIDTH = 680f;
     public const float MARKER_WIDTH = 40f;
     public const float TAG_Y = 60f;
+    /// <summary>The most characters a level number takes (an int).</summary>
+    public const int LEVEL_DIGITS = 11;
 
     /// <summary>The compact form's track and how far under it the circles sit.</summary>
     public const float COMPACT_TRACK_WIDTH = 340f;
@@ -44,6 +46,9 @@ internal static class ProgressBarScreen
         Paint(Node(world, root, "FinishPoint", Centre, new Vector2(MARKER_WIDTH, 28f), new Vector2(half, 0f)), UIArt.FinishMark, 14f);
         var current = LevelCircle(world, root, "CurLevel", -half - 90f, UIArt.MainRunner, Color.White);
         var next = LevelCircle(world, root, "NextLevel", half + 90f, Color.White, UIArt.Ink);
+        // Room for any level number, so a new level's numbers make no buffer.
+        current.Reserve(LEVEL_DIGITS);
+        next.Reserve(LEVEL_DIGITS);
         return bar.GameObject.AddComponent(new ProgressBarGroup
         {
             m_TxtCurLvl = current,

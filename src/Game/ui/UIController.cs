@@ -59,9 +59,6 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private bool m_IsShowTutorial;
     private bool m_IsHoldPressed;
 
-    private LevelEventParameters m_LevelParameters = null!;
-    private string? m_LevelText;
-    private int m_LevelTextLevel;
     private Action m_DoubleJumpReward = null!;
     private Action m_SkipReward = null!;
     private Action m_ResetPulseScale = null!;
@@ -78,13 +75,14 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         m_ServiceController = Controllers.Get<ServicesController>();
         m_Game = Pool.Get<Game>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
-        m_LevelParameters = Pool.Get<LevelEventParameters>()!;
         m_UIGroup = Pool.Get<UIGroup>()!;
         m_GameOverGroup = m_UIGroup.gameOverGroup;
         m_InGameGroup = m_UIGroup.inGameGroup;
         m_ProgressBarGroup = m_UIGroup.progressBarGroup;
         m_DoubleJumpReward = OnDoubleJumpReward;
         m_SkipReward = OnSkipReward;
+        m_ServiceController?.PrepareRewardAds(m_DoubleJumpReward, null);
+        m_ServiceController?.PrepareRewardAds(m_SkipReward, null);
         m_ResetPulseScale = () => m_InGameGroup.txtCountDownFade.Transform.LocalScale = Vector3.One;
         m_RaiseButtonPress = () => EventController.RaiseEvent(EventList.GamePlay.BUTTON_PRESS, new EventParam(this));
         OnInitEventButtonIngame();
@@ -243,21 +241,10 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
         m_Pulse.Restart();
     }
 
-    // A restart of the same level shows the text it already has.
-    private string LevelText(int level)
-    {
-        if (m_LevelText is null || m_LevelTextLevel != level)
-        {
-            m_LevelText = LEVEL_PREFIX + level;
-            m_LevelTextLevel = level;
-        }
-        return m_LevelText;
-    }
-
     private void OnDoubleJumpReward()
     {
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(DOUBLE_JUMP_EVENT, level, m_LevelParameters.For(level));
+        m_ServiceController?.PushEvent(DOUBLE_JUMP_EVENT, level, LevelEventParameters.For(level));
         m_Game.isDoubleJump = true;
         m_InGameGroup.btnDoubleJump.GameObject.SetActive(false);
     }
@@ -265,7 +252,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
     private void OnSkipReward()
     {
         var level = m_PlayerSecret.level;
-        m_ServiceController?.PushEvent(SKIP_EVENT, level, m_LevelParameters.For(level));
+        m_ServiceController?.PushEvent(SKIP_EVENT, level, LevelEventParameters.For(level));
         m_PlayerSecret.AdvanceLevel();
         EventController.RaiseEvent(EventList.GamePlay.GAME_RESTART, default);
     }
@@ -290,7 +277,7 @@ public sealed class UIController : Behaviour, IController, IEventListener, IEven
 
         var level = m_PlayerSecret.level;
         m_UIGroup.txtLevel.GameObject.SetActive(true);
-        m_UIGroup.txtLevel.Value = LevelText(level);
+        m_UIGroup.txtLevel.SetChars(LEVEL_PREFIX, level);
         m_ProgressBarGroup.SetLevelText(level);
         m_ProgressBarGroup.GameObject.SetActive(true);
 

@@ -25,7 +25,6 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
     private PlayerSecret m_PlayerSecret = null!;
     private GameOverGroup? m_Result;
     private ServicesController? m_ServiceController;
-    private readonly EarnEventParameters m_EarnParameters = new();
 
     /// <summary>Seconds of play in the current race, counted while it is in play.</summary>
     public float RaceTime { get; private set; }
@@ -45,6 +44,8 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
         m_GameConfig = Pool.Get<GameConfig>()!;
         m_PlayerSecret = Pool.Get<PlayerSecret>()!;
         m_Result = Pool.Get<UIGroup>()?.gameOverGroup;
+        // Room for any time now, so no race's time line makes a buffer in play.
+        m_Result?.txtTime.Reserve(RaceClock.MAX_LENGTH);
         m_ServiceController = Controllers.Get<ServicesController>();
     }
 
@@ -71,8 +72,10 @@ public sealed class RaceResultController : Behaviour, IController, IEventListene
         if (gold > 0)
         {
             // The level raced: the game flow raises it for a win after this.
-            m_ServiceController?.PushEvent(EARN_EVENT, gold, m_EarnParameters.For(m_PlayerSecret.level, place));
+            m_ServiceController?.PushEvent(EARN_EVENT, gold, EarnEventParameters.For(m_PlayerSecret.level, place));
         }
-        m_Result?.SetRace(isWin, RacePlacing.Text(place), RaceClock.Format(TIME_PREFIX, RaceTime), before, gold);
+        if (m_Result is null) return;
+        Span<char> time = stackalloc char[RaceClock.MAX_LENGTH];
+        m_Result.SetRace(isWin, RacePlacing.Text(place), time[..RaceClock.Write(time, TIME_PREFIX, RaceTime)], before, gold);
     }
 }

@@ -129,6 +129,7 @@ public sealed class AdOverlay : Behaviour, IUpdatable
         GameObject.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0.5f });
         BuildBanner(world);
         BuildFullScreen(world);
+        PrepareRewardTexts();
         Relayout();
     }
 
@@ -178,7 +179,7 @@ public sealed class AdOverlay : Behaviour, IUpdatable
         m_Sdk.OnFullScreenClosed(kind, m_AdUnitId);
     }
 
-    // The countdown's texts are made once per video length, not per frame.
+    // The countdown's texts are made once per video length, at build and again only when the length changes.
     private void PrepareRewardTexts()
     {
         var count = (int)MathF.Ceiling(Math.Max(0f, m_Sdk.Settings.videoSeconds)) + 1;

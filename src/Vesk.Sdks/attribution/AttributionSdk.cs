@@ -14,7 +14,13 @@ public sealed class AttributionSdk
     public const string SDK_NAME = "attribution";
 
     // One per type, by its value.
-    private static readonly AttributionEvent[] s_Events = Array.ConvertAll(Enum.GetValues<AttributionEventType>(), type => new AttributionEvent(type));
+    private static readonly AttributionEvent[] s_Events;
+
+    // Explicit, so the events are made with the SDK at start-up rather than at the first ad shown.
+    static AttributionSdk()
+    {
+        s_Events = Array.ConvertAll(Enum.GetValues<AttributionEventType>(), type => new AttributionEvent(type));
+    }
 
     private readonly object m_Lock = new();
     private readonly AttributionSdkSettings m_Settings;

@@ -49,6 +49,7 @@ public sealed class AnalyticsJournal
                 {
                     m_State.Writer.WritePropertyName(fields[i].Key);
                     if (fields[i].IsFloat) WriteValue(fields[i].FloatValue);
+                    else if (fields[i].IsNumbers) WriteNumbers(fields[i]);
                     else WriteValue(fields[i].Value);
                 }
                 m_State.Writer.WriteEndObject();
@@ -155,6 +156,14 @@ public sealed class AnalyticsJournal
     {
         if (float.IsFinite(number)) m_State.Writer.WriteNumberValue(number);
         else JsonSerializer.Serialize(m_State.Writer, number, s_Options);
+    }
+
+    private void WriteNumbers(in JournalField field)
+    {
+        m_State.Writer.WriteStartObject();
+        if (field.FirstKey is { } first) m_State.Writer.WriteNumber(first, field.FirstNumber);
+        if (field.SecondKey is { } second) m_State.Writer.WriteNumber(second, field.SecondNumber);
+        m_State.Writer.WriteEndObject();
     }
 
     // The values the SDKs record are written directly; anything else goes through the serializer.

@@ -79,6 +79,21 @@ public sealed class SocialSdk
         m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), JournalField.Number("valueToSum", valueToSum), new("parameters", parameters)]);
     }
 
+    /// <summary>Records one app event with whole-number parameters, which travel by value: nothing is allocated for them.</summary>
+    public void LogAppEvent(string logEvent, float? valueToSum, AppEventParameters parameters)
+    {
+        if (!m_IsInitialized)
+        {
+            Log.Warning("social SDK: event " + logEvent + " dropped, the SDK is not initialised");
+            return;
+        }
+        m_Journal.Append(SDK_NAME, "app_event", [new("name", logEvent), JournalField.Number("valueToSum", valueToSum), JournalField.Numbers("parameters", First(parameters), parameters.Count > 0 ? parameters.ValueAt(0) : 0, Second(parameters), parameters.Count > 1 ? parameters.ValueAt(1) : 0)]);
+    }
+
+    private static string? First(AppEventParameters parameters) => parameters.Count > 0 ? parameters.KeyAt(0) : null;
+
+    private static string? Second(AppEventParameters parameters) => parameters.Count > 1 ? parameters.KeyAt(1) : null;
+
     private void RunInit()
     {
         Action[] handlers;

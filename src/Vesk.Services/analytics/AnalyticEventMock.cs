@@ -1,5 +1,4 @@
 using Vesk.Engine;
-
 namespace Vesk.Services.Analytics;
 
 /// <summary>The logging sink of editor runs and test builds: writes every event to the log and sends nothing. Stateless.</summary>
@@ -17,6 +16,16 @@ public sealed class AnalyticEventMock : IAnalyticEvent
         {
             Log.Info("Param key: " + pair.Key);
             Log.Info("Param value: " + pair.Value);
+        }
+    }
+
+    public void PushEvent(string eventName, float value, EventParameters param)
+    {
+        Log.Info("AnalyticMockEvent: " + eventName);
+        for (var i = 0; i < param.Count; i++)
+        {
+            Log.Info("Param key: " + param.KeyAt(i));
+            Log.Info("Param value: " + param.ValueAt(i));
         }
     }
 

@@ -14,7 +14,13 @@ public sealed class EventCountModule
     // The counted names are few and fixed, so each key is made once.
     private readonly Dictionary<string, string> m_Keys = new(StringComparer.Ordinal);
 
-    public EventCountModule(IDataService data) => m_Data = data;
+    /// <param name="countedNames">Names whose keys are made now: the first count of one in play (the first ad shown) then makes none.</param>
+    public EventCountModule(IDataService data, params string[] countedNames)
+    {
+        m_Data = data;
+        m_Keys.EnsureCapacity(countedNames.Length);
+        for (var i = 0; i < countedNames.Length; i++) GetSaveKey(countedNames[i]);
+    }
 
     public string GetSaveKey(string eventID)
     {

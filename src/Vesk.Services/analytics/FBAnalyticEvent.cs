@@ -38,6 +38,25 @@ public sealed class FBAnalyticEvent : IAnalyticEvent
         m_Sdk.LogAppEvent(eventName, value, param);
     }
 
+    public void PushEvent(string eventName, float value, EventParameters param)
+    {
+        if (!m_Sdk.IsInitialized)
+        {
+            Log.Info("Push Facebook Event Failed: " + eventName);
+            m_ListCachedEvents.Add(new AnalyticEventData(eventName, value, param.ToDictionary()));
+            return;
+        }
+        if (Log.IsAdmitted(LogLevel.Info)) Log.Info("Push Facebook Event: " + eventName + ", " + value);
+        m_Sdk.LogAppEvent(eventName, value, ToSdk(param));
+    }
+
+    private static AppEventParameters ToSdk(EventParameters param) => param.Count switch
+    {
+        0 => default,
+        1 => new AppEventParameters(param.KeyAt(0), param.ValueAt(0)),
+        _ => new AppEventParameters(param.KeyAt(0), param.ValueAt(0), param.KeyAt(1), param.ValueAt(1)),
+    };
+
     public void PushCachedEvents()
     {
         if (!m_Sdk.IsInitialized || m_ListCachedEvents.Count == 0) return;

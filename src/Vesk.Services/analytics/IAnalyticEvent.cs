@@ -13,5 +13,8 @@ public interface IAnalyticEvent
 
     void PushEvent(string eventName, float value, Dictionary<string, object>? param);
 
+    /// <summary>An event with whole-number parameters, handed over by value.</summary>
+    void PushEvent(string eventName, float value, EventParameters param);
+
     void SetUserProperty(string name, string property);
 }

@@ -1,6 +1,5 @@
 using Vesk.Engine;
 using Vesk.Sdks.Attribution;
-
 namespace Vesk.Services.Analytics;
 
 /// <summary>
@@ -28,6 +27,8 @@ public sealed class KochavaAnalyticModule : IAnalyticEvent
     public void PushCachedEvents() { }
 
     public void PushEvent(string eventName, float value, Dictionary<string, object>? param) { }
+
+    public void PushEvent(string eventName, float value, EventParameters param) { }
 
     public void SetUserProperty(string name, string property) { }
 

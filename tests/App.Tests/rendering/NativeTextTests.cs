@@ -36,4 +36,23 @@ public unsafe class NativeTextTests
         Assert.Equal(pointer, (IntPtr)text.Pointer);
         Assert.Equal("Go", Read(text));
     }
+
+    // The overlay tells a label's change from its characters alone, never from a string.
+    [Theory]
+    [InlineData("Level: 12", "Level: 12", true)]
+    [InlineData("Level: 12", "Level: 13", false)]
+    [InlineData("Level: 12", "Level: 1", false)]
+    [InlineData("Go", "Time 0:18.80 — très bien", false)]
+    [InlineData("", "", true)]
+    public void AChangeIsToldFromTheCharactersAndWrittenFromThem(string held, string asked, bool isHeld)
+    {
+        using var text = new NativeText(held, 4);
+
+        Assert.Equal(isHeld, text.Holds(asked.ToCharArray()));
+        text.Set(asked.ToCharArray().AsSpan());
+
+        Assert.Equal(asked, Read(text));
+        Assert.True(text.Holds(asked));
+        Assert.Equal(asked, text.Text);
+    }
 }

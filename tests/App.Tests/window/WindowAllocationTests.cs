@@ -34,8 +34,11 @@ public sealed partial class WindowAllocationTests
         // The result screen, the next start screen (its labels, its ad) and part of the next race.
         Assert.True(frames >= 300, "only " + frames + " frames after the first level:\n" + run.Output);
         Assert.Equal("0", line.Groups["window"].Value);
+        // The whole frame too, the game's work included: the first interstitial or video of the run,
+        // the levels after the first and their new layouts make nothing.
+        Assert.True(line.Groups["total"].Value == "0", line.Value);
     }
 
-    [GeneratedRegex(@"allocated bytes after the first level: \d+ over (?<frames>\d+) frames \(mean [0-9.]+\), (?<window>\d+) of them by the window")]
+    [GeneratedRegex(@"allocated bytes after the first level: (?<total>\d+) over (?<frames>\d+) frames \(mean [0-9.]+\), (?<window>\d+) of them by the window")]
     private static partial Regex AfterFirstLevel();
 }

@@ -13,16 +13,8 @@ namespace Game.Tests.Gameplay;
 [Collection(Support.AllocationCollection.NAME)]
 public sealed class RaceAllocationTests
 {
-    // Measured 40 B to 80 B: the new level's "Level: N" text and, once per new obstacle look, the
-    // first waking of its parts. The next button's press in the same frame adds nothing.
-    private const long LEVEL_START_LIMIT = 1_024;
-
-    // Measured 312 B after a win: the new level's "earn_gold" map (264 B), which a sink may keep, and
-    // the time line "Time 0:21.85" (48 B).
-    private const long RACE_END_LIMIT = 320;
-
     [Fact]
-    public void AfterTheFirstRacesRacingCountdownAndResultFramesAllocateNothingAndALevelStartLittle()
+    public void AfterTheFirstRacesEveryFrameOfARaceItsEndItsResultAndTheNextLevelsStartAllocatesNothing()
     {
         using var race = new RaceScene(autoplay: true);
         var player = ScreenPlayer.Current!;
@@ -99,18 +91,21 @@ public sealed class RaceAllocationTests
         Assert.True(startPresses == 2 && otherFrames > 300, $"too little of the screens measured: {startPresses} start presses, {otherFrames} frames");
         Assert.True(otherBytes.Count == 0, "countdown or result frames allocated: " + string.Join("; ", otherBytes.ConvertAll(r => r.Frame + ": " + r.Bytes + " B [" + r.Events + "]")));
         Assert.Equal(2, levelStarts.Count);
-        Assert.All(levelStarts, bytes => Assert.InRange(bytes, 0, LEVEL_START_LIMIT));
+        // A new level's "Level: N", its "play_level" parameters and a layout with a movement or more
+        // obstacles than the levels before cost nothing.
+        Assert.Equal([0L, 0L], levelStarts);
         Assert.Equal(2, raceEnds.Count);
-        Assert.All(raceEnds, bytes => Assert.InRange(bytes, 0, RACE_END_LIMIT));
+        // A win's time line and its new level's "earn_gold" parameters.
+        Assert.Equal([0L, 0L], raceEnds);
     }
 
     [Fact]
-    public void ARaceLostAgainAtTheSameLevelAndPlaceAllocatesOnlyItsTimeLine()
+    public void ARaceLostAgainAtTheSameLevelAndPlaceAllocatesNothingAndShowsItsTime()
     {
         using var race = new RaceScene(3);
         Assert.True(Game.Tests.Services.Frames.StepUntil(race.Host, () => Vesk.Sdks.Social.SocialSdk.Instance.IsInitialized), "the social SDK never started");
         var result = Controllers.Get<RaceResultController>()!;
-        // Two losses wake the result screen and make the map this level and place reuse.
+        // Two losses wake the result screen and its labels.
         LoseAtTheStart(race);
         race.Restart();
         LoseAtTheStart(race);
@@ -125,10 +120,10 @@ public sealed class RaceAllocationTests
         EventController.RaiseEvent(EventList.GamePlay.GAME_OVER, loss);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // "Time 0:00.00": 12 characters, 48 B.
-        Assert.InRange(allocated, 0, 48);
+        Assert.Equal(0, allocated);
+        Assert.Equal("Time 0:00.00", Pool.Get<UIGroup>()!.gameOverGroup.txtTime.Value);
         Assert.Equal(place, result.LastPlace);
-        Assert.True(result.LastGold > 0, "a loss paid nothing, so no map was handed out");
+        Assert.True(result.LastGold > 0, "a loss paid nothing, so no \"earn_gold\" was pushed");
         Assert.Equal(3, race.Secret.level);
     }
 

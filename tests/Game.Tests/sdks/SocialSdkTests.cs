@@ -41,6 +41,34 @@ public sealed class SocialSdkTests : IDisposable
         Assert.Equal(3, only.GetProperty("parameters").GetProperty("level").GetInt32());
     }
 
+    // Parameters handed over by value are recorded exactly as the same map would be.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ParametersByValueAreRecordedLikeTheSameMap(int count)
+    {
+        var sdk = Make("app", 0f);
+        using var done = new ManualResetEventSlim();
+        sdk.Init(done.Set);
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        var (values, map) = count switch
+        {
+            0 => (default(AppEventParameters), new Dictionary<string, object>()),
+            1 => (new AppEventParameters("level", 12), new Dictionary<string, object> { ["level"] = 12 }),
+            _ => (new AppEventParameters("level", 7, "place", 3), new Dictionary<string, object> { ["level"] = 7, ["place"] = 3 }),
+        };
+
+        sdk.LogAppEvent("earn_gold", 30f, values);
+        sdk.LogAppEvent("earn_gold", 30f, map);
+
+        var events = JournalReader.Of(m_Folder.AnalyticsFile, "social", "app_event");
+        Assert.Equal(2, events.Count);
+        Assert.Equal(events[1].GetProperty("parameters").GetRawText(), events[0].GetProperty("parameters").GetRawText());
+        Assert.Equal(count == 2 ? """{"level":7,"place":3}""" : count == 1 ? """{"level":12}""" : "{}", events[0].GetProperty("parameters").GetRawText());
+        Assert.Equal(30f, events[0].GetProperty("valueToSum").GetSingle());
+    }
+
     [Fact]
     public void WithoutAnAppIdInitialisationFailsButStillReportsBack()
     {

@@ -105,6 +105,22 @@ public sealed class AnalyticSinkTests : IDisposable
         Assert.Equal(1, counts.GetCount("show_reward_ad"));
     }
 
+    [Fact]
+    public void ACounterNamedAtCreationCountsInPlayWithoutMakingItsKey()
+    {
+        Preferences.SetInt("EventCount.show_full_ad", 3);
+        // Every call once beforehand, so the measurement sees only the counting.
+        new EventCountModule(new PlayerPrefsModule(new JsonDotNetModule()), "warm").IncreaseCount("warm");
+        var counts = new EventCountModule(new PlayerPrefsModule(new JsonDotNetModule()), "show_full_ad");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = counts.IncreaseCount("show_full_ad");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, count);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 1, int.MaxValue)]

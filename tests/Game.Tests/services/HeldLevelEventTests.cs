@@ -43,18 +43,4 @@ public sealed class HeldLevelEventTests
         Assert.Equal([1f, 2f, 3f, 4f, 5f], levels.ConvertAll(e => e.GetProperty("valueToSum").GetSingle()));
         Assert.Equal(0, sink.CachedCount);
     }
-
-    [Fact]
-    public void AMapHandedOutStaysAsItWasAndARepeatedLevelReusesIt()
-    {
-        var parameters = new LevelEventParameters();
-
-        var third = parameters.For(3);
-        var again = parameters.For(3);
-        var fourth = parameters.For(4);
-
-        Assert.Same(third, again);
-        Assert.Equal(new Dictionary<string, object> { ["level"] = 3 }, third);
-        Assert.Equal(new Dictionary<string, object> { ["level"] = 4 }, fourth);
-    }
 }

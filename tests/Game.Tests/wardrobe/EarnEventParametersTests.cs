@@ -1,48 +1,65 @@
 using HopRace.Wardrobe;
+using Vesk.Services.Analytics;
 using Xunit;
 
 namespace Game.Tests.Wardrobe;
 
-// A sink may keep every map it is handed: a map must keep saying what it said, whatever is asked after it.
+// A sink may keep whatever it is handed: each race's parameters must keep saying what they said, whatever
+// is asked after them, and a map made from them is the sink's own.
 public class EarnEventParametersTests
 {
-    // Races in order (level, place); each map is checked after all of them.
+    // Races in order (level, place); each race's parameters are checked after all of them.
     public static TheoryData<int[][]> Races => new()
     {
-        // Lost twice at the same place, then won: the win must not reuse a loss's map.
+        // Lost twice at the same place, then won.
         new[] { new[] { 4, 3 }, new[] { 4, 3 }, new[] { 4, 1 } },
-        // The same place at the next level is a map of its own.
+        // The same place at the next level.
         new[] { new[] { 4, 2 }, new[] { 5, 2 }, new[] { 4, 2 } },
-        // A place past the named ones is still told right.
+        // A place past the named ones.
         new[] { new[] { 2, 12 }, new[] { 2, 12 }, new[] { 2, 0 } },
     };
 
     [Theory]
     [MemberData(nameof(Races))]
-    public void EveryHandedOutMapKeepsItsLevelAndPlace(int[][] races)
+    public void EveryHandedOutPayloadAndItsMapKeepTheirLevelAndPlace(int[][] races)
     {
-        var parameters = new EarnEventParameters();
+        var kept = new List<EventParameters>();
         var maps = new List<Dictionary<string, object>>();
-        foreach (var race in races) maps.Add(parameters.For(race[0], race[1]));
+        foreach (var race in races)
+        {
+            var parameters = EarnEventParameters.For(race[0], race[1]);
+            kept.Add(parameters);
+            maps.Add(parameters.ToDictionary());
+        }
+        // A kept map written to by its sink changes nothing else.
+        maps[0]["level"] = -1;
 
         for (var i = 0; i < races.Length; i++)
         {
-            Assert.Equal(2, maps[i].Count);
-            Assert.Equal(races[i][0], maps[i]["level"]);
-            Assert.Equal(races[i][1], maps[i]["place"]);
+            Assert.Equal(2, kept[i].Count);
+            Assert.Equal(("level", races[i][0]), (kept[i].KeyAt(0), kept[i].ValueAt(0)));
+            Assert.Equal(("place", races[i][1]), (kept[i].KeyAt(1), kept[i].ValueAt(1)));
+            if (i > 0) Assert.Equal(new Dictionary<string, object> { ["level"] = races[i][0], ["place"] = races[i][1] }, maps[i]);
         }
+        Assert.Equal(races[0][0], EarnEventParameters.For(races[0][0], races[0][1]).ToDictionary()["level"]);
     }
 
-    [Fact]
-    public void ARaceEndedAgainAtTheSameLevelAndPlaceGetsTheSameMapAndANewLevelANewOne()
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    public void AskingPastTheParametersThrows(int count, int index)
     {
-        var parameters = new EarnEventParameters();
-        var lost = parameters.For(6, 3);
+        var parameters = count switch
+        {
+            0 => default,
+            1 => new EventParameters("level", 3),
+            _ => new EventParameters("level", 3, "place", 1),
+        };
 
-        Assert.Same(lost, parameters.For(6, 3));
-        Assert.NotSame(lost, parameters.For(6, 2));
-        var next = parameters.For(7, 3);
-        Assert.NotSame(lost, next);
-        Assert.Equal(7, next["level"]);
+        Assert.Equal(count, parameters.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => parameters.KeyAt(index));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parameters.ValueAt(index));
     }
 }
