@@ -44,6 +44,9 @@ public static class ProbeScenes
     public static readonly Vector3 LIGHT_BACK = new(-27f, 180f, 0f);
     public const float GLOSSY = 0.7f;
 
+    /// <summary>The see-through quad's scene: a red box behind the quad's middle on the camera's line of sight.</summary>
+    public static readonly Vector3 SEE_THROUGH_BOX = new(-2.25f, 0.625f, -1f);
+
     /// <summary>The side of the ripples scene's wavy sheet, centred on the origin.</summary>
     public const float RIPPLES_SIZE = 16f;
 
@@ -92,6 +95,20 @@ public static class ProbeScenes
             Stage(world, LIGHT_BACK);
             var water = Primitive.Create(world, "Ripples", Ripples(), new Material("ripples", BLUE) { Glossiness = GLOSSY }, null, Vector3.Zero, Vector3.One);
             water.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
+        },
+        ["see-through-vertices"] = world =>
+        {
+            Stage(world, LIGHT_SLANT);
+            // A small red box right behind the quad's middle as the camera sees it, drawn before the larger quad.
+            Box(world, SEE_THROUGH_BOX, 0.5f, RED);
+            var quad = new Mesh("half-blue quad")
+            {
+                Vertices = [QUAD_START + new Vector3(-0.75f, -0.75f, 0f), QUAD_START + new Vector3(0.75f, -0.75f, 0f), QUAD_START + new Vector3(0.75f, 0.75f, 0f), QUAD_START + new Vector3(-0.75f, 0.75f, 0f)],
+                Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+                Colors = [BLUE with { A = 0.5f }, BLUE with { A = 0.5f }, BLUE with { A = 0.5f }, BLUE with { A = 0.5f }],
+                Triangles = [0, 1, 2, 0, 2, 3],
+            };
+            Primitive.Create(world, "Quad", quad, new Material("white", Color.White), null, Vector3.Zero, Vector3.One);
         },
         ["fog"] = world =>
         {

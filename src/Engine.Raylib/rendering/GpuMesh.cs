@@ -31,6 +31,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Uploaded and not empty.</summary>
     public bool IsDrawable => m_Uploaded && m_Native.TriangleCount > 0;
 
+    /// <summary>Some vertex colour is see-through, so the mesh blends even where its material is opaque.</summary>
+    public bool HasSeeThroughVertices { get; private set; }
+
     public Vector3 BoundsMin { get; private set; }
 
     public Vector3 BoundsMax { get; private set; }
@@ -115,6 +118,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (source.Normals.Length == count) source.Normals.AsSpan().CopyTo(normals);
         else normals.Fill(Vector3.UnitY);
         if (source.Tangents.Length == count) source.Tangents.AsSpan().CopyTo(new Span<Vector4>(m_Native.Tangents, count));
+        HasSeeThroughVertices = false;
         if (source.Colors.Length == count)
         {
             m_Native.Colors = (byte*)MemAlloc((uint)(count * 4));
@@ -175,8 +179,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     private void WriteColors(Color[] colors)
     {
         var bytes = m_Native.Colors;
+        HasSeeThroughVertices = false;
         for (var i = 0; i < colors.Length; i++)
         {
+            if (colors[i].A < 1f) HasSeeThroughVertices = true;
             bytes[i * 4] = ColorBytes.Channel(colors[i].R);
             bytes[i * 4 + 1] = ColorBytes.Channel(colors[i].G);
             bytes[i * 4 + 2] = ColorBytes.Channel(colors[i].B);

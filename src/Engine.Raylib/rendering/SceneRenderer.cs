@@ -227,8 +227,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             m_WarmUp.Run(m_Lit, m_LitInstanced, m_Particles);
             // Opaque surfaces first, so see-through ones blend over what lies behind them.
             BuildBatches();
+            // Opaque colours replace what lies behind them: blending would only read the frame back
+            // and give the same pixels, which a software rasteriser pays for in every one of them.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             for (var i = 0; i < m_BatchCount; i++) DrawGroup(m_Batches[i]);
             if (m_DrawApart) DrawApart();
+            Rlgl.EnableColorBlend();
             for (var i = 0; i < m_Items.Count; i++)
             {
                 if (m_Items[i].IsVisible && m_Items[i].Color.A < 1f) DrawItem(m_Items[i]);
@@ -237,6 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             EndMode3D();
         }
         return true;
@@ -364,6 +370,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private void DrawGroup(DrawBatch batch)
+    {
+        if (!batch.Mesh.HasSeeThroughVertices)
+        {
+            Submit(batch);
+            return;
+        }
+        Rlgl.EnableColorBlend();
+        Submit(batch);
+        Rlgl.DisableColorBlend();
+    }
+
+    private void Submit(DrawBatch batch)
     {
         if (batch.Count == 1 || m_LitInstanced[(int)LitVariant.Full] is null)
         {

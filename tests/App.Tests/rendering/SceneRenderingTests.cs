@@ -113,6 +113,18 @@ public class SceneRenderingTests
         Assert.Equal(3, run.Number("uploads"));
     }
 
+    [SkippableFact]
+    public void AnOpaqueMaterialOnSeeThroughVertexColoursStillBlends()
+    {
+        var run = ProbeRun.Start("see-through-vertices");
+
+        var (x, y) = ProbeCamera.ToPixel(ProbeScenes.QUAD_START);
+        var (r, g, b) = run.Image.Pixel(x, y);
+        // Half blue over the red box behind it; drawn opaque, the blue would keep a tenth of its red.
+        Assert.True(r > 70 && b > 70, "quad " + (r, g, b) + " does not show the red box through its blue");
+        Assert.Equal(0, run.Number("allocated"));
+    }
+
     [SkippableTheory]
     // scene, whether green particles are on screen after 60 frames (a second at 60 fps)
     [InlineData("particles", true)]
