@@ -130,6 +130,8 @@ public sealed class WebRequestBoundsTests
 
         Assert.Equal(WebFailure.TimedOut, response.Failure);
         Assert.Equal("request timed out after 0.25 s", response.Error);
+        // The request went out before the wait ended; under load the server may read it only later.
+        Assert.True(server.WaitForRequests(1, TimeSpan.FromSeconds(10)), "the request never reached the server");
         Assert.Equal(1, server.RequestCount);
     }
 

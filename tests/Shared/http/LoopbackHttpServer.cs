@@ -52,6 +52,22 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public int RequestCount => Volatile.Read(ref m_RequestCount);
 
+    /// <summary>
+    /// Waits until at least <paramref name="count"/> requests have been read, or <paramref name="within"/>
+    /// has passed; true when they were. A client that gave up early has still sent its request, which a
+    /// busy machine may read only later.
+    /// </summary>
+    public bool WaitForRequests(int count, TimeSpan within)
+    {
+        var deadline = DateTime.UtcNow + within;
+        while (RequestCount < count)
+        {
+            if (DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+
     /// <summary>Body bytes of endless answers sent so far.</summary>
     public long BytesSent => Interlocked.Read(ref m_BytesSent);
 
