@@ -90,6 +90,7 @@ public sealed class SheetDownloadTests
 
             Assert.Null(table);
             Assert.Equal("Error downloading: no answer within 0.25 s", error);
+            Assert.True(server.WaitForRequests(1, TimeSpan.FromSeconds(10)), "the request never reached the server");
             Assert.Equal(1, server.RequestCount);
         }
         finally
