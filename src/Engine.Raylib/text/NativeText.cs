@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Vesk.Engine.UI;
 
 namespace Vesk.Engine.Raylib;
 
@@ -12,25 +13,23 @@ public sealed unsafe class NativeText : IDisposable
 {
     private byte* m_Buffer;
     private int m_Capacity;
-    private char[] m_Chars;
-    private int m_Length;
-    private string? m_Text;
+    private readonly CharBuffer m_Chars;
 
     /// <param name="capacity">Characters room is made for now, so texts up to that long never allocate later.</param>
     public NativeText(string text, int capacity = 0)
     {
-        m_Chars = new char[capacity];
+        m_Chars = new CharBuffer(capacity);
         Set(text);
     }
 
     /// <summary>The text held; made into a string only when asked for.</summary>
-    public string Text => m_Text ??= new string(m_Chars, 0, m_Length);
+    public string Text => m_Chars.ToString();
 
     /// <summary>The text for Raylib's pointer overloads; valid until the next change or dispose.</summary>
     public sbyte* Pointer => (sbyte*)m_Buffer;
 
     /// <summary>Whether the buffer already holds <paramref name="text"/>.</summary>
-    public bool Holds(ReadOnlySpan<char> text) => m_Buffer != null && text.SequenceEqual(m_Chars.AsSpan(0, m_Length));
+    public bool Holds(ReadOnlySpan<char> text) => m_Buffer != null && text.SequenceEqual(m_Chars.Chars);
 
     public void Set(string text) => Set(text.AsSpan());
 
@@ -46,10 +45,7 @@ public sealed unsafe class NativeText : IDisposable
         }
         Encoding.UTF8.GetBytes(text, new Span<byte>(m_Buffer, length));
         m_Buffer[length] = 0;
-        if (text.Length > m_Chars.Length) m_Chars = new char[Math.Max(text.Length, 2 * m_Chars.Length)];
-        text.CopyTo(m_Chars);
-        m_Length = text.Length;
-        m_Text = null;
+        m_Chars.Set(text);
     }
 
     public void Dispose() => Free();

@@ -10,14 +10,14 @@ namespace Vesk.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private readonly CharBuffer m_Buffer = new();
+    // The text as last given whole; null while the buffer holds it.
     private string? m_Value = "";
-    private char[] m_Chars = [];
-    private int m_Length;
 
     /// <summary>The text; one written with <see cref="SetChars"/> is made into a string only when asked for here.</summary>
     public string Value
     {
-        get => m_Value ??= new string(m_Chars, 0, m_Length);
+        get => m_Value ?? m_Buffer.ToString();
         set => m_Value = value ?? "";
     }
 
@@ -26,13 +26,10 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>The text as drawn, without making a string.</summary>
-    public ReadOnlySpan<char> Chars => m_Value is { } value ? value.AsSpan() : m_Chars.AsSpan(0, m_Length);
+    public ReadOnlySpan<char> Chars => m_Value is { } value ? value.AsSpan() : m_Buffer.Chars;
 
     /// <summary>Makes room for texts of up to <paramref name="length"/> characters now, at build, rather than at a first value in play.</summary>
-    public void Reserve(int length)
-    {
-        if (length > m_Chars.Length) Array.Resize(ref m_Chars, length);
-    }
+    public void Reserve(int length) => m_Buffer.Reserve(length);
 
     /// <summary>Sets the text to <paramref name="prefix"/> followed by <paramref name="number"/> ("Level: 12"), making no string.</summary>
     public void SetChars(string prefix, int number)
@@ -48,9 +45,7 @@ public sealed class Text : Graphic
     public void SetChars(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Chars)) return;
-        if (text.Length > m_Chars.Length) m_Chars = new char[Math.Max(text.Length, 2 * m_Chars.Length)];
-        text.CopyTo(m_Chars);
-        m_Length = text.Length;
+        m_Buffer.Set(text);
         m_Value = null;
     }
 }
